@@ -1,0 +1,523 @@
+namespace Engine;
+
+/// <summary>Options for a host: where files live and which services stand behind it.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder of saved files and preferences; a temporary folder when empty.</summary>
+    public string? DataPath { get; set; }
+    /// <summary>The resources folder (templates are code; images, sounds and tables are files here).</summary>
+    public string? ResourcesPath { get; set; }
+    /// <summary>The raw-asset folder, fetched by file path.</summary>
+    public string? RawAssetsPath { get; set; }
+    public IPlatformServices? Platform { get; set; }
+    public int Seed { get; set; } = 12345;
+    /// <summary>The drawable size when no window backend says otherwise.</summary>
+    public int ScreenWidth { get; set; } = 1024;
+    public int ScreenHeight { get; set; } = 768;
+}
+
+/// <summary>
+/// One running game world: objects, the clock, routines, systems and pages. The host is current on the
+/// thread that made it, so game code reaches it through static helpers (Time, GameObject.Find ...).
+/// Each frame is one call of <see cref="Step"/> with an explicit delta.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic] static EngineHost? s_current;
+
+    public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine host is running on this thread");
+    public static EngineHost? TryCurrent => s_current;
+
+    public GameClock Clock { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public IPlatformServices Platform { get; set; }
+    public string DataPath { get; }
+    public string ResourcesPath { get; }
+    public string RawAssetsPath { get; }
+    public EngineOptions Options { get; }
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Every log line of this host, for play scripts and tests.</summary>
+    public List<(LogLevel level, string text)> LogLines { get; } = new();
+    public event Action<LogLevel, string>? LogWritten;
+
+    readonly List<GameObject> m_objects = new();
+    readonly List<Behaviour> m_behaviours = new();
+    readonly List<Behaviour> m_startQueue = new();
+    readonly List<EngineObject> m_destroyQueue = new();
+    readonly List<(EngineObject obj, float due)> m_delayedDestroys = new();
+    readonly List<EngineSystem> m_systems = new();
+    readonly List<Transform> m_rootOrder = new();
+    int m_constructDepth;
+    readonly List<GameObject> m_constructed = new();
+    long m_order;
+    bool m_objectsDirty;
+
+    Scene m_activeScene;
+    (string name, AsyncOperation? op)? m_pendingLoad;
+    internal event Action<Scene>? SceneLoaded;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        if (s_current != null) throw new InvalidOperationException("An engine host is already running on this thread; dispose it first");
+        s_current = this;
+        Routines = new RoutineScheduler(this);
+        Platform = Options.Platform ?? new NullPlatformServices();
+        DataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(DataPath);
+        ResourcesPath = Options.ResourcesPath ?? AssetPaths.FindAssets("resources");
+        RawAssetsPath = Options.RawAssetsPath ?? AssetPaths.FindAssets("raw");
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        Random.InitState(Options.Seed);
+        m_activeScene = new Scene("", -1) { isLoaded = true };
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in m_systems.ToArray()) { try { s.Shutdown(); } catch (Exception e) { Debug.LogException(e); } }
+        if (s_current == this) s_current = null;
+    }
+
+    internal long NextOrder() => ++m_order;
+
+    internal void Logged(LogLevel level, string text)
+    {
+        LogLines.Add((level, text));
+        LogWritten?.Invoke(level, text);
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    // ---- systems ----------------------------------------------------------------
+
+    /// <summary>The system of that type, created and registered on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in m_systems) if (s is T t) return t;
+        var sys = new T { Host = this };
+        m_systems.Add(sys);
+        m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in m_systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Adds a system instance made by the caller (a backend-specific renderer, say).</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        system.Host = this;
+        m_systems.Add(system);
+        m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    void EachSystem(Action<EngineSystem> call)
+    {
+        foreach (var s in m_systems.ToArray())
+        {
+            try { call(s); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    // ---- the frame --------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
+    public void Step(float delta)
+    {
+        var prev = s_current;
+        s_current = this;
+        try
+        {
+            Clock.Advance(delta);
+            EachSystem(s => s.EarlyUpdate());
+            RunStarts();
+            RunFixedSteps();
+            foreach (var b in Snapshot()) if (b.m_started && b.OverridesUpdate && b.isActiveAndEnabled) b.CallUpdate();
+            Routines.Tick(Routine.Phase.Update);
+            Routines.TickInvokes();
+            EachSystem(s => s.Update());
+            foreach (var b in Snapshot()) if (b.m_started && b.OverridesLateUpdate && b.isActiveAndEnabled) b.CallLateUpdate();
+            EachSystem(s => s.LateUpdate());
+            TickDelayedDestroys();
+            FlushDestroys();
+            EachSystem(s => s.Render());
+            Routines.Tick(Routine.Phase.EndOfFrame);
+            FlushDestroys();
+            ProcessPageLoad();
+            EachSystem(s => s.EndOfFrame());
+            CompactLists();
+        }
+        finally { s_current = prev ?? this; }
+    }
+
+    /// <summary>Runs frames of the fixed 60 Hz step for this many seconds of real time.</summary>
+    public void Run(float seconds, float frameDelta = GameClock.DefaultFixedDelta)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameDelta - 1e-4f);
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(frameDelta);
+    }
+
+    Behaviour[] Snapshot() => m_behaviours.ToArray();
+
+    void RunStarts()
+    {
+        if (m_startQueue.Count == 0) return;
+        var queue = m_startQueue.ToArray();
+        m_startQueue.Clear();
+        foreach (var b in queue)
+        {
+            b.m_startQueued = false;
+            if (b.m_destroyed || b.m_started) continue;
+            if (!b.isActiveAndEnabled) continue; // queued again when it is enabled
+            b.m_started = true;
+            b.CallStart();
+        }
+    }
+
+    void RunFixedSteps()
+    {
+        var c = Clock;
+        c.m_fixedAccumulator += c.deltaTime;
+        int steps = 0;
+        // Cap the catch-up so a slow frame never spirals.
+        while (c.m_fixedAccumulator >= c.fixedDeltaTime - 1e-6f && steps < 5)
+        {
+            c.m_fixedAccumulator -= c.fixedDeltaTime;
+            c.fixedTime += c.fixedDeltaTime;
+            steps++;
+            c.inFixedStep = true;
+            try
+            {
+                foreach (var b in Snapshot()) if (b.m_started && b.OverridesFixedUpdate && b.isActiveAndEnabled) b.CallFixedUpdate();
+                Routines.Tick(Routine.Phase.Fixed);
+                EachSystem(s => s.FixedStep());
+            }
+            finally { c.inFixedStep = false; }
+        }
+        if (steps == 5 && c.m_fixedAccumulator > c.fixedDeltaTime) c.m_fixedAccumulator = 0;
+    }
+
+    /// <summary>Tells every component the window lost or regained focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        foreach (var b in Snapshot()) if (!b.m_destroyed && b.gameObject.activeInHierarchy) b.OnApplicationFocus(focused);
+    }
+
+    // ---- objects and lifecycle ---------------------------------------------------
+
+    internal void Register(GameObject go)
+    {
+        m_objects.Add(go);
+        go.m_scene = m_activeScene;
+        m_rootOrder.Add(go.transform);
+        if (m_constructDepth > 0) m_constructed.Add(go);
+    }
+
+    internal Scene ActiveSceneForNewRoots => m_activeScene;
+
+    /// <summary>Builds objects without waking them, then wakes the whole built hierarchy at once.</summary>
+    public T Construct<T>(Func<T> build)
+    {
+        m_constructDepth++;
+        T result;
+        try { result = build(); }
+        finally { m_constructDepth--; }
+        if (m_constructDepth == 0)
+        {
+            var made = m_constructed.ToArray();
+            m_constructed.Clear();
+            foreach (var go in made)
+                if (!go.m_destroyed && go.activeInHierarchy) WakeObject(go);
+        }
+        return result;
+    }
+
+    void WakeObject(GameObject go)
+    {
+        foreach (var c in go.m_components.ToArray())
+            if (c is Behaviour b && !b.m_destroyed) Activate(b);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        m_behaviours.Add(b);
+        if (m_constructDepth > 0) return;
+        if (b.gameObject.activeInHierarchy) Activate(b);
+    }
+
+    void Activate(Behaviour b)
+    {
+        if (!b.m_awoken)
+        {
+            b.m_awoken = true;
+            b.CallAwake();
+            if (b.m_destroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.m_enabledCalled)
+        {
+            b.m_enabledCalled = true;
+            b.CallOnEnable();
+        }
+        if (b.enabled && !b.m_started && !b.m_startQueued)
+        {
+            b.m_startQueued = true;
+            m_startQueue.Add(b);
+        }
+    }
+
+    void Deactivate(Behaviour b)
+    {
+        if (!b.m_enabledCalled) return;
+        b.m_enabledCalled = false;
+        b.CallOnDisable();
+    }
+
+    internal void HierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (m_constructDepth > 0 && m_constructed.Contains(go)) return;
+        Walk(go, nowActive);
+
+        void Walk(GameObject g, bool active)
+        {
+            if (g.m_destroyed) return;
+            if (active && !g.m_activeSelf) return; // stays inactive below
+            if (!active && !g.m_activeSelf && g != go) return; // was inactive already
+            if (!active) Routines.StopOwnedBy(g);
+            foreach (var c in g.m_components.ToArray())
+                if (c is Behaviour b && !b.m_destroyed)
+                {
+                    if (active) { if (m_constructDepth == 0 || !m_constructed.Contains(g)) Activate(b); }
+                    else Deactivate(b);
+                }
+            foreach (var child in g.transform.m_children.ToArray()) Walk(child.gameObject, active);
+        }
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchy) return;
+        if (b.enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { m_delayedDestroys.Add((obj, Clock.time + delay)); return; }
+        if (obj.m_destroyPending) return;
+        obj.m_destroyPending = true;
+        m_destroyQueue.Add(obj);
+    }
+
+    void TickDelayedDestroys()
+    {
+        if (m_delayedDestroys.Count == 0) return;
+        float now = Clock.time;
+        for (int i = 0; i < m_delayedDestroys.Count; i++)
+        {
+            var (obj, due) = m_delayedDestroys[i];
+            if (due > now) continue;
+            m_delayedDestroys.RemoveAt(i--);
+            ScheduleDestroy(obj, 0);
+        }
+    }
+
+    void FlushDestroys()
+    {
+        while (m_destroyQueue.Count > 0)
+        {
+            var batch = m_destroyQueue.ToArray();
+            m_destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.m_destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    void DestroyGameObject(GameObject go)
+    {
+        if (go.m_destroyed) return;
+        bool active = go.activeInHierarchy;
+        Routines.StopOwnedBy(go);
+        foreach (var child in go.transform.m_children.ToArray()) DestroyGameObject(child.gameObject);
+        foreach (var c in go.m_components.ToArray())
+            if (c is Behaviour b && !b.m_destroyed)
+            {
+                if (active) Deactivate(b);
+                if (b.m_awoken) b.CallOnDestroy();
+                b.m_destroyed = true;
+            }
+        foreach (var c in go.m_components) c.m_destroyed = true;
+        go.transform.m_parent?.m_children.Remove(go.transform);
+        go.transform.m_parent = null;
+        go.m_destroyed = true;
+        m_objectsDirty = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.gameObject.activeInHierarchy) Deactivate(b);
+            b.StopAllCoroutines();
+            if (b.m_awoken) b.CallOnDestroy();
+        }
+        c.m_destroyed = true;
+        c.gameObject.m_components.Remove(c);
+        m_objectsDirty = true;
+    }
+
+    void CompactLists()
+    {
+        if (!m_objectsDirty) return;
+        m_objectsDirty = false;
+        m_objects.RemoveAll(o => o.m_destroyed);
+        m_behaviours.RemoveAll(b => b.m_destroyed);
+        m_rootOrder.RemoveAll(t => t.m_destroyed);
+    }
+
+    // ---- lookups ----------------------------------------------------------------
+
+    /// <summary>Live objects in creation order.</summary>
+    public IEnumerable<GameObject> AllObjects => m_objects.Where(o => !o.m_destroyed);
+
+    /// <summary>Root objects in their sibling order.</summary>
+    public IEnumerable<GameObject> Roots => m_rootOrder.Where(t => !t.m_destroyed && t.m_parent == null).Select(t => t.gameObject);
+
+    internal int RootIndex(Transform t) => Roots.Select(g => g.transform).ToList().IndexOf(t);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        m_rootOrder.Remove(t);
+        var roots = m_rootOrder.Where(x => !x.m_destroyed && x.m_parent == null).ToList();
+        index = System.Math.Clamp(index, 0, roots.Count);
+        int at = index >= roots.Count ? m_rootOrder.Count : m_rootOrder.IndexOf(roots[index]);
+        m_rootOrder.Insert(at, t);
+    }
+
+    internal GameObject[] RootsOf(Scene s) => Roots.Where(g => g.m_scene == s).ToArray();
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (nameOrPath.Contains('/'))
+        {
+            bool anchored = nameOrPath.StartsWith('/');
+            var parts = nameOrPath.Trim('/').Split('/');
+            IEnumerable<GameObject> starts = anchored ? Roots : AllObjects;
+            foreach (var s in starts)
+            {
+                if (s.name != parts[0] || !s.activeInHierarchy) continue;
+                var t = s.transform.Find(string.Join('/', parts.Skip(1)));
+                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var o in m_objects) if (!o.m_destroyed && o.name == nameOrPath && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in m_objects) if (!o.m_destroyed && o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) => m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).ToArray();
+
+    internal IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in m_objects.ToArray())
+        {
+            if (o.m_destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            foreach (var c in o.m_components)
+                if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour b || b.enabled)) yield return t;
+        }
+    }
+
+    // ---- pages ------------------------------------------------------------------
+
+    public Scene ActiveScene => m_activeScene;
+
+    internal AsyncOperation RequestLoad(string name, bool async)
+    {
+        var op = new AsyncOperation { m_readyFrame = Clock.frameCount + (async ? 1 : 0) };
+        if (!Pages.Exists(name))
+        {
+            Debug.LogError($"no such page: {name}");
+            op.failed = true;
+            op.Complete();
+            return op;
+        }
+        m_pendingLoad = (name, op);
+        return op;
+    }
+
+    /// <summary>Loads a page now (start-up and tests); other code asks through the scene manager.</summary>
+    public void LoadPageNow(string name)
+    {
+        m_pendingLoad = (name, new AsyncOperation());
+        ProcessPageLoad(force: true);
+    }
+
+    void ProcessPageLoad(bool force = false)
+    {
+        if (m_pendingLoad is not { } load) return;
+        if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
+        m_pendingLoad = null;
+        var build = Pages.Builder(load.name);
+        if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
+
+        EachSystem(s => s.BeforePageUnload());
+        foreach (var root in Roots.ToArray())
+            if (!root.m_persistent) DestroyGameObject(root);
+        m_startQueue.RemoveAll(b => b.m_destroyed);
+        m_activeScene.isLoaded = false;
+        var scene = new Scene(load.name, Pages.IndexOf(load.name));
+        m_activeScene = scene;
+        Construct(() => { build(scene); return 0; });
+        scene.isLoaded = true;
+        CompactLists();
+        Debug.Log($"page {scene.name}");
+        try { SceneLoaded?.Invoke(scene); }
+        catch (Exception e) { Debug.LogException(e); }
+        load.op?.Complete();
+    }
+}
+
+/// <summary>Finds the game's asset folders from the working folder or the program's folder.</summary>
+public static class AssetPaths
+{
+    public static string FindAssets(string sub)
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets", sub);
+                if (Directory.Exists(candidate)) return candidate;
+            }
+        }
+        return Path.Combine(Directory.GetCurrentDirectory(), "assets", sub);
+    }
+}

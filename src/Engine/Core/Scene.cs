@@ -1,0 +1,76 @@
+namespace Engine;
+
+/// <summary>A loaded page: its name, its index in the page list and its root objects.</summary>
+public sealed class Scene
+{
+    internal Scene(string name, int buildIndex) { this.name = name; this.buildIndex = buildIndex; }
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public bool isLoaded { get; internal set; }
+
+    public GameObject[] GetRootGameObjects() => EngineHost.Current.RootsOf(this);
+    public override string ToString() => name;
+}
+
+/// <summary>A page load in progress; poll <see cref="isDone"/> once per frame.</summary>
+public sealed class AsyncOperation : IWait
+{
+    internal int m_readyFrame;
+    public bool isDone { get; internal set; }
+    public float progress => isDone ? 1f : 0.9f;
+    public bool failed { get; internal set; }
+    public bool allowSceneActivation { get; set; } = true;
+    public bool KeepWaiting => !isDone;
+    public event Action<AsyncOperation>? completed;
+    internal void Complete() { isDone = true; completed?.Invoke(this); }
+}
+
+/// <summary>The authored pages by name, in their build order.</summary>
+public static class Pages
+{
+    static readonly List<(string name, Action<Scene> build)> s_pages = new();
+    static readonly object s_lock = new();
+
+    /// <summary>Adds or replaces a page; its build fills the new scene with objects.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        lock (s_lock)
+        {
+            int i = s_pages.FindIndex(p => p.name == name);
+            if (i >= 0) s_pages[i] = (name, build); else s_pages.Add((name, build));
+        }
+    }
+
+    public static bool Exists(string name) { lock (s_lock) return s_pages.Any(p => p.name == name); }
+    public static int IndexOf(string name) { lock (s_lock) return s_pages.FindIndex(p => p.name == name); }
+    public static string[] Names { get { lock (s_lock) return s_pages.Select(p => p.name).ToArray(); } }
+
+    internal static Action<Scene>? Builder(string name) { lock (s_lock) return s_pages.FirstOrDefault(p => p.name == name).build; }
+}
+
+/// <summary>Loads pages by name, replacing every object that is not marked to survive.</summary>
+public static class SceneManager
+{
+    public static Scene GetActiveScene() => EngineHost.Current.ActiveScene;
+
+    /// <summary>Raised after a page was built and its objects woke up.</summary>
+    public static event Action<Scene>? sceneLoaded
+    {
+        add => EngineHost.Current.SceneLoaded += value;
+        remove => EngineHost.Current.SceneLoaded -= value;
+    }
+
+    /// <summary>Replaces the page at the end of this frame.</summary>
+    public static void LoadScene(string name) => EngineHost.Current.RequestLoad(name, false);
+
+    public static void LoadScene(int buildIndex)
+    {
+        var names = Pages.Names;
+        if (buildIndex < 0 || buildIndex >= names.Length) { Debug.LogError($"no such page: index {buildIndex}"); return; }
+        LoadScene(names[buildIndex]);
+    }
+
+    /// <summary>Replaces the page over the next frames; the operation says when it is done.</summary>
+    public static AsyncOperation LoadSceneAsync(string name) => EngineHost.Current.RequestLoad(name, true);
+}

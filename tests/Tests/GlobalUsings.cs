@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using System.Collections;
+global using Object = Engine.EngineObject;
