@@ -449,6 +449,17 @@ def credits_text(manifest):
 # Main
 # --------------------------------------------------------------------------
 
+def section_defaults(section, defaults):
+    """Only the defaults that can change this section's output."""
+    if section in ("emoji", "shapes"):
+        return {"png": defaults.get("png")}
+    if section in ("sfx", "music"):
+        return {"ogg": defaults.get("ogg_quality", {}).get(section)}
+    if section == "voice":
+        return {"ogg": defaults.get("ogg_quality", {}).get(section), "voice": defaults.get("voice")}
+    return {}
+
+
 def entry_hash(section, out_rel, entry, defaults):
     extra = {}
     if section in ("emoji",) or (section == "shapes" and _shapes_entry_uses_emoji(entry)):
@@ -462,7 +473,7 @@ def entry_hash(section, out_rel, entry, defaults):
         "section": section,
         "version": VERSIONS[section],
         "entry": entry,
-        "defaults": {k: defaults.get(k) for k in ("png", "ogg_quality", "voice")},
+        "defaults": section_defaults(section, defaults),
         "extra": extra,
     }
     return hashlib.sha256(json.dumps(key, sort_keys=True).encode()).hexdigest()[:16]

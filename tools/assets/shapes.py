@@ -10,7 +10,7 @@ Bump VERSION when a change here alters existing images, so that
 import math
 import random
 
-VERSION = 1
+VERSION = 2
 
 
 # --------------------------------------------------------------------------
@@ -93,7 +93,22 @@ class Svg:
             self.defs.append('<filter id="%s" x="-50%%" y="-50%%" width="200%%" height="200%%">'
                              '<feGaussianBlur stdDeviation="%s"/></filter>' % (fid, _num(layer["blur"])))
             parts.append('filter="url(#%s)"' % fid)
+        if layer.get("clip"):
+            parts.append('clip-path="url(#%s)"' % self.clip(layer["clip"]))
         return " ".join(parts)
+
+    def clip(self, c):
+        """{'circle': [cx, cy, r]} or {'rect': [x, y, w, h, r]} -> clipPath id."""
+        cid = self.new_id("c")
+        if "circle" in c:
+            cx, cy, r = c["circle"]
+            shape = '<circle cx="%s" cy="%s" r="%s"/>' % (_num(cx), _num(cy), _num(r))
+        else:
+            x, y, w, h, r = (list(c["rect"]) + [0])[:5]
+            shape = ('<rect x="%s" y="%s" width="%s" height="%s" rx="%s" ry="%s"/>'
+                     % (_num(x), _num(y), _num(w), _num(h), _num(r), _num(r)))
+        self.defs.append('<clipPath id="%s">%s</clipPath>' % (cid, shape))
+        return cid
 
     def add(self, xml):
         self.body.append(xml)
