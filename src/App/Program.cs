@@ -1,3 +1,5 @@
+using Engine;
+
 namespace App;
 
 /// <summary>Starts the game window, or a headless run.</summary>
@@ -5,7 +7,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("CoralTales: window start-up comes next");
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return string.IsNullOrEmpty(error) ? 0 : 2;
+        }
+        return GameRunner.Run(options, Console.Out);
     }
 }

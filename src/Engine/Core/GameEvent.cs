@@ -13,6 +13,9 @@ public abstract class GameEventBase<TDelegate> : ICloneableEvent where TDelegate
         return c;
     }
 
+    /// <summary>Names of the methods listening, for play scripts that tap "the thing bound to OnClickYES".</summary>
+    public IEnumerable<string> ListenerMethodNames => m_listeners.Select(l => l.Method.Name);
+
     public void AddListener(TDelegate listener) => m_listeners.Add(listener);
     public void RemoveListener(TDelegate listener) { int i = m_listeners.LastIndexOf(listener); if (i >= 0) m_listeners.RemoveAt(i); }
     public void RemoveAllListeners() => m_listeners.Clear();
@@ -47,4 +50,8 @@ public sealed class GameEvent<T1, T2> : GameEventBase<Action<T1, T2>>
     public void Invoke(T1 a, T2 b) => Raise(l => l(a, b));
 }
 
-internal interface ICloneableEvent { object CopyForClone(); }
+internal interface ICloneableEvent
+{
+    object CopyForClone();
+    IEnumerable<string> ListenerMethodNames { get; }
+}

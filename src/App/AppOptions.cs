@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>Command-line options of the game executable.</summary>
+public sealed class AppOptions
+{
+    public bool Headless;
+    public float? Seconds;
+    public string? StartPage;
+    public string? DataDir;
+    public string? ScreenshotPath;
+    public string? PlayFile;
+    public bool Benchmark;
+    public int Width = 1024, Height = 768;
+
+    public const string Usage =
+        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--bench]";
+
+    /// <summary>Reads the arguments; returns null with a message on a bad one.</summary>
+    public static AppOptions? Parse(string[] args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--bench": o.Benchmark = true; o.Headless = true; break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0) { error = "--seconds takes a number of seconds"; return null; }
+                    o.Seconds = s; break;
+                case "--start-page": o.StartPage = Next(); if (o.StartPage == null) { error = "--start-page takes a page name"; return null; } break;
+                case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir takes a folder"; return null; } break;
+                case "--screenshot": o.ScreenshotPath = Next(); if (o.ScreenshotPath == null) { error = "--screenshot takes a file path"; return null; } break;
+                case "--play": o.PlayFile = Next(); if (o.PlayFile == null) { error = "--play takes a script file"; return null; } break;
+                case "--size":
+                {
+                    var parts = (Next() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.Width) || !int.TryParse(parts[1], out o.Height) || o.Width < 64 || o.Height < 64)
+                    { error = "--size takes WIDTHxHEIGHT"; return null; }
+                    break;
+                }
+                case "-h": case "--help": error = ""; return null;
+                default: error = $"unknown option {a}"; return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The default data folder: the user's application-data folder for this game.</summary>
+    public static string DefaultDataDir()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "CoralTales");
+    }
+}

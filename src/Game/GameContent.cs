@@ -1,0 +1,21 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Registers the game's pages and templates and names the page the game opens on.</summary>
+public static class GameContent
+{
+    static bool s_registered;
+
+    /// <summary>The page the game starts on.</summary>
+    public static string FirstPage { get; private set; } = "TestPage";
+
+    public const string Title = "Coral Tales";
+
+    /// <summary>Adds every authored page and template (safe to call more than once).</summary>
+    public static void Register()
+    {
+        if (s_registered) return;
+        s_registered = true;
+    }
+}
