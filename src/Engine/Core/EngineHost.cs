@@ -351,6 +351,9 @@ public sealed class EngineHost : IDisposable
             case GameObject go: DestroyGameObject(go); break;
             case Transform t: DestroyGameObject(t.gameObject); break;
             case Component c: DestroyComponent(c); break;
+            // Textures, sprites, clips and materials have no lifecycle: destroying one only makes it
+            // compare equal to null, so holders can tell it is gone.
+            default: obj.m_destroyed = true; break;
         }
     }
 

@@ -12,6 +12,12 @@ public interface IHasAlpha
     float alpha { get; set; }
 }
 
+/// <summary>Something that shows one sprite (UI images, sprite renderers): what dynamic images and frame pickers set.</summary>
+public interface IHasSprite
+{
+    Sprite? sprite { get; set; }
+}
+
 /// <summary>Something that shows a text (what the typing tween drives).</summary>
 public interface IHasText
 {
