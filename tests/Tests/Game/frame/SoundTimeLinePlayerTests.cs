@@ -1,0 +1,106 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Game.frame;
+
+public class SoundTimeLinePlayerTests
+{
+    const string Header = "direction,role,delay,file,text,animation,endAnimation,interaction,sounds\n";
+
+    [Fact]
+    public void Rows_become_lines_in_table_order()
+    {
+        using var t = new TestHost();
+        var csv = Header
+            + "Left,mia,1.5,Vo/l1_01,\"Hello, crab!\nCome here.\",talk,idle,,\"0.2,Sounds/bubble;1,Sounds/water\"\n"
+            + "None,,,,,,,shell,\n";
+        var lines = SoundTimeLinePlayer.Instance.ReadVoiceData(csv);
+
+        Assert.Equal(2, lines.Length);
+        var a = lines[0];
+        Assert.Equal(("Left", "mia", 1.5f, "Vo/l1_01"), (a.direction, a.role, a.delay, a.filePath));
+        Assert.Equal("Hello, crab!\nCome here.", a.text);
+        Assert.Equal(("talk", "idle", ""), (a.animation, a.endAnimation, a.interaction));
+        Assert.Equal(new[] { (0.2f, "Sounds/bubble"), (1f, "Sounds/water") }, a.soundEffects.Select(s => (s.delay, s.path)));
+        var b = lines[1];
+        Assert.Equal(0f, b.delay);
+        Assert.Empty(b.soundEffects);
+        Assert.Equal("shell", b.interaction);
+        Assert.DoesNotContain(t.Host.LogLines, l => l.level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_table_with_only_its_header_gives_no_lines()
+    {
+        using var t = new TestHost();
+        Assert.Empty(SoundTimeLinePlayer.Instance.ReadVoiceData(Header));
+        Assert.Empty(SoundTimeLinePlayer.Instance.ReadVoiceData(""));
+        Assert.Empty(SoundTimeLinePlayer.Instance.ReadVoiceData(null));
+    }
+
+    [Fact]
+    public void A_table_saved_with_CRLF_keeps_carriage_returns_out_of_paths()
+    {
+        using var t = new TestHost();
+        var csv = (Header + "Right,crab,0.5,Vo/l1_02 ,hi,,,,\"0.1,Sounds/rub\"\n" + "Left,mia,,Vo/l1_03,bye,,,,\n").Replace("\n", "\r\n");
+        var lines = SoundTimeLinePlayer.Instance.ReadVoiceData(csv);
+
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("Vo/l1_02", lines[0].filePath);
+        Assert.Equal("Sounds/rub", Assert.Single(lines[0].soundEffects).path);
+        Assert.Empty(lines[1].soundEffects); // a lone "\r" is no sound
+        Assert.DoesNotContain(t.Host.LogLines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Bad_rows_are_logged_and_left_out_while_the_rest_of_the_story_loads()
+    {
+        using var t = new TestHost();
+        var csv = Header
+            + "Left,mia,1,Vo/a,short row\n"                           // too few cells: row skipped
+            + "Left,mia,soon,Vo/b,b,,,,\n"                            // delay not a number: 0
+            + "Left,mia,1,Vo/c,c,,,,\"0.5,Sounds/foam;\"\n"           // trailing ";": the empty entry goes
+            + "Left,mia,1,Vo/d,d,,,,\"later,Sounds/x;0.3;0.4,Sounds/y\"\n" // bad entries go, the good one stays
+            + "Right,crab,2,Vo/e,e,,,,\n";
+        var lines = SoundTimeLinePlayer.Instance.ReadVoiceData(csv);
+
+        Assert.Equal(new[] { "Vo/b", "Vo/c", "Vo/d", "Vo/e" }, lines.Select(l => l.filePath));
+        Assert.Equal(0f, lines[0].delay);
+        Assert.Equal(new[] { "Sounds/foam" }, lines[1].soundEffects.Select(s => s.path));
+        Assert.Equal(new[] { (0.4f, "Sounds/y") }, lines[2].soundEffects.Select(s => (s.delay, s.path)));
+        var errors = t.Host.LogLines.Where(l => l.level != LogLevel.Info).Select(l => l.text).ToList();
+        Assert.Contains(errors, e => e.StartsWith("剧情表数据错误") && e.Contains("第2行") && e.Contains("5列"));
+        Assert.Contains(errors, e => e.Contains("第3行") && e.Contains("\"soon\""));
+        Assert.Contains(errors, e => e.Contains("第4行") && e.Contains("\";\""));
+        Assert.Contains(errors, e => e.Contains("第5行") && e.Contains("\"later,Sounds/x\""));
+        Assert.Contains(errors, e => e.Contains("第5行") && e.Contains("\"0.3\""));
+    }
+
+    [Fact]
+    public void Sound_effect_cells_decode_in_order()
+    {
+        using var t = new TestHost();
+        var reader = SoundTimeLinePlayer.Instance;
+        Assert.Empty(reader.DecodeSoundEffect(""));
+        var two = reader.DecodeSoundEffect("0.25,Sounds/bubble,extra;2,Sounds/water");
+        Assert.Equal(new[] { (0.25f, "Sounds/bubble"), (2f, "Sounds/water") }, two.Select(s => (s.delay, s.path)));
+    }
+
+    [Fact]
+    public void The_reader_lives_on_the_current_page_and_is_made_again_after_a_switch()
+    {
+        Pages.Register("StoryReaderTestPage", _ => new GameObject("page"));
+        using var t = new TestHost();
+        var first = SoundTimeLinePlayer.Instance;
+        Assert.Equal("[SoundTimeLinePlayer]", first.name);
+        Assert.Same(first, SoundTimeLinePlayer.Instance);
+        t.Host.LoadPageNow("StoryReaderTestPage");
+        Assert.True(first == null);
+        var second = SoundTimeLinePlayer.Instance;
+        Assert.True(second != null);
+        Assert.NotSame(first, second);
+        Assert.Same(second, SoundTimeLinePlayer.m_instance);
+        Assert.Equal(3, new SoundTimeLinePlayer.TimeLineScheduler(new SoundTimeLinePlayer.TimeLineData[3])._timeLineQueue.Count);
+    }
+}
