@@ -214,7 +214,7 @@ public sealed class ResManager : Behaviour
 
     IEnumerator LoadRoutine(Asset asset, Action<Asset>? onLoaded)
     {
-        while (m_CurrentCount >= maxLoadingCount) yield return null;
+        while (m_CurrentCount >= System.Math.Max(1, maxLoadingCount)) yield return null;
         m_CurrentCount++;
         var outcome = new Outcome();
         if (string.IsNullOrEmpty(asset.url)) Fail(asset.url, "empty path");

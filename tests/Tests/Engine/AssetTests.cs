@@ -73,4 +73,18 @@ public class AssetTests
         Assert.Null(Resources.Load<AudioClip>("nothing/here"));
         Directory.Delete(root, true);
     }
+
+    [Fact]
+    public void Destroyed_assets_compare_equal_to_null()
+    {
+        using var t = new TestHost();
+        var now = new Texture2D(2, 2);
+        var later = Sprite.Create(new Texture2D(2, 2));
+        Object.DestroyImmediate(now);
+        Object.Destroy(later);
+        Assert.True(now == null);
+        Assert.True(later != null);
+        t.Frames(1);
+        Assert.True(later == null);
+    }
 }

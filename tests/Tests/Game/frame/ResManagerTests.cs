@@ -151,9 +151,13 @@ public class ResManagerTests
         using var t = f.Host();
 
         var got = Load(Raw("Atlas/fish.xml", AssetType.Sprites));
+        t.Frames(2);
+        // The description is in, the sheet is still on its way: a second request joins the same load.
+        var late = Load(Raw("Atlas/fish.xml", AssetType.Sprites));
         t.Frames(8);
 
         var a = Assert.Single(got);
+        Assert.Same(a, Assert.Single(late));
         Assert.Equal(new[] { "eye", "fins_top", "tail" }, a.sprites.Keys.Order());
         Assert.Equal(new Rect(0, 192, 64, 64), a.sprites["fins_top"].rect);
         Assert.Equal(new Rect(96, 0, 32, 64), a.sprites["tail"].rect); // the later element wins
