@@ -72,7 +72,7 @@ internal sealed class TweenCore
     {
         get
         {
-            if (Owner != null) return Owner.m_destroyed;
+            if (Owner is not null) return Owner.m_destroyed;
             if (Kind != TweenKind.Sequence) return false;
             int owned = 0, gone = 0;
             CountOwners(this, ref owned, ref gone);
@@ -84,7 +84,7 @@ internal sealed class TweenCore
     {
         foreach (var c in seq.Children)
         {
-            if (c.Owner != null) { owned++; if (c.Owner.m_destroyed) gone++; }
+            if (c.Owner is not null) { owned++; if (c.Owner.m_destroyed) gone++; }
             else if (c.Kind == TweenKind.Sequence) CountOwners(c, ref owned, ref gone);
         }
     }
@@ -330,7 +330,7 @@ internal sealed class TweenCore
         {
             // Instant children (callbacks) fire once per forward pass over their time.
             if (back) { if (pos <= c.SeqStart) c.Completed = false; }
-            else if (!c.Completed && pos >= c.SeqStart) c.SetTime(0f, fire);
+            else if (!c.Completed && pos >= c.SeqStart - Eps) c.SetTime(0f, fire);
             return;
         }
         float local = Mathf.Clamp(pos - c.SeqStart, 0f, span);

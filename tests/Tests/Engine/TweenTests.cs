@@ -305,15 +305,18 @@ public class TweenTests
         using var t = new TestHost();
         var go = new GameObject("star");
         var log = new CallLog();
-        var move = log.Watch(go.transform.TweenPosition(Vector3.One, 1f));
+        int updates = 0;
+        var move = log.Watch(go.transform.TweenPosition(Vector3.One, 1f)).OnUpdate(() => updates++);
         var fade = log.Watch(go.AddComponent<Tint>().TweenAlpha(0f, 1f));
         t.Frames(10);
         Object.Destroy(go);
-        t.Frames(1);
+        t.Frames(1); // still updated this frame: the object goes at the end of it
+        t.Frames(60);
+        Assert.Equal(11, updates);
+        Assert.Equal(new[] { "start", "start" }, log.Calls);
         Assert.False(move.IsActive);
         Assert.False(fade.IsActive);
-        t.Frames(60);
-        Assert.Equal(new[] { "start", "start" }, log.Calls);
+        Assert.Equal(0, t.Host.GetSystem<TweenSystem>().RunningCount);
     }
 
     sealed class Spinner : Behaviour
