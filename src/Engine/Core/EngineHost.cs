@@ -351,6 +351,8 @@ public sealed class EngineHost : IDisposable
             case GameObject go: DestroyGameObject(go); break;
             case Transform t: DestroyGameObject(t.gameObject); break;
             case Component c: DestroyComponent(c); break;
+            // Assets (textures, materials) only die: they compare null and the renderer frees their device copies.
+            default: obj.m_destroyed = true; break;
         }
     }
 
