@@ -18,7 +18,7 @@ public interface IRenderBackend
     /// <summary>Finishes the frame's drawing (the target goes back to the screen).</summary>
     void EndFrame();
 
-    /// <summary>A new texture of that size; its pixels are transparent until updated.</summary>
+    /// <summary>A new texture of that size; its pixels are set with <see cref="UpdateTexture"/> before it is drawn.</summary>
     int CreateTexture(int width, int height, FilterMode filter, WrapMode wrap);
     /// <summary>Copies a region of a bottom-up pixel buffer (rows <paramref name="stride"/> pixels wide) into the same region of the texture.</summary>
     void UpdateTexture(int texture, RectInt region, Color32[] pixels, int stride);
