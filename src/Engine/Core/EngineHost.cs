@@ -351,8 +351,7 @@ public sealed class EngineHost : IDisposable
             case GameObject go: DestroyGameObject(go); break;
             case Transform t: DestroyGameObject(t.gameObject); break;
             case Component c: DestroyComponent(c); break;
-            // Textures, sprites, clips and materials have no lifecycle: destroying one only makes it
-            // compare equal to null, so holders can tell it is gone.
+            // Assets (textures, materials) only die: they compare null and the renderer frees their device copies.
             default: obj.m_destroyed = true; break;
         }
     }

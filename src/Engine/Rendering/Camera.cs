@@ -76,11 +76,8 @@ public sealed class Camera : Behaviour
     /// <summary>Whether a renderer on that layer is drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (cullingMask & (1 << layer)) != 0;
 
-    /// <summary>Draws this camera now into its target (used to capture off screen); the renderer system answers.</summary>
-    public void Render() => RenderRequested?.Invoke(this);
-
-    /// <summary>Set by the renderer system so that <see cref="Render"/> reaches it.</summary>
-    public static Action<Camera>? RenderRequested;
+    /// <summary>Draws this camera now into its target (used to capture off screen).</summary>
+    public void Render() => EngineHost.Current.GetSystem<RenderSystem>().RenderCamera(this);
 }
 
 /// <summary>Layer names and masks.</summary>

@@ -1,0 +1,180 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens a resizable raylib window (after checking there is a display to open it on),
+/// then runs the host one fixed 1/60 s step per frame, feeding it mouse, keys, focus and window size and
+/// drawing through <see cref="RaylibRenderBackend"/>. Raylib holds one window per process: a second
+/// window in the same process is refused.
+/// </summary>
+public sealed unsafe class RaylibWindow : IDisposable
+{
+    const float Step = 1f / 60f;
+    static readonly object s_lock = new();
+    static bool s_opened;
+
+    readonly RaylibWindowInput m_input = new();
+    bool m_closed, m_everFocused;
+
+    /// <summary>The drawing device of this window.</summary>
+    public RaylibRenderBackend Backend { get; } = new();
+
+    /// <summary>Window frames shown so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Whether a window was already opened in this process (raylib allows one).</summary>
+    public static bool OpenedInThisProcess { get { lock (s_lock) return s_opened; } }
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="NoDisplayException"/> when there is no display (opening one then
+    /// would end the process) and <see cref="InvalidOperationException"/> for a second window.
+    /// </summary>
+    public RaylibWindow(string title, int width = 1024, int height = 768, bool resizable = true)
+    {
+        if (!HasDisplay(out var problem)) throw new NoDisplayException(problem);
+        lock (s_lock)
+        {
+            if (s_opened) throw new InvalidOperationException("A window was already opened in this process; raylib allows only one.");
+            s_opened = true;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new NoDisplayException("The window could not be opened (no usable OpenGL 3.3 on this display). Run under a desktop session or use --headless.");
+        // Esc is the game's back key, not a way out.
+        RL.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// Whether a window can be opened here. On Linux a display must be named and reachable: raylib ends the
+    /// process when asked for a window without one, so this must be checked first.
+    /// </summary>
+    public static bool HasDisplay(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        const string advice = "Run the game under a desktop session (or an X server such as xvfb-run), or start it with --headless.";
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x))
+        {
+            problem = "There is no display to open a window on (DISPLAY is not set). " + advice;
+            return false;
+        }
+        if (!CanOpenX11(out var why))
+        {
+            problem = $"The display '{x}' cannot be opened ({why}). " + advice;
+            return false;
+        }
+        return true;
+    }
+
+    static bool CanOpenX11(out string why)
+    {
+        why = "";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
+        {
+            why = "libX11.so.6 is not installed";
+            return false;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            {
+                why = "libX11 lacks XOpenDisplay";
+                return false;
+            }
+            var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+            if (display == IntPtr.Zero)
+            {
+                why = "the X server refused the connection or is not running";
+                return false;
+            }
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally { NativeLibrary.Free(lib); }
+    }
+
+    /// <summary>
+    /// Runs the host until the window closes, the game quits or the frame limit is reached. Each frame runs
+    /// one fixed step (the game counts frames); when real time falls behind, a few extra steps catch up.
+    /// </summary>
+    public void Run(EngineHost host, RaylibWindowOptions? options = null)
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        options ??= new RaylibWindowOptions();
+        var render = host.GetSystem<RenderSystem>();
+        render.Backend = Backend;
+        var input = host.GetSystem<InputState>();
+        RL.SetTargetFPS(options.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
+        int maxSteps = System.Math.Max(1, options.MaxStepsPerFrame);
+        double lag = 0;
+        bool first = true;
+
+        while (!RL.WindowShouldClose() && !host.QuitRequested)
+        {
+            // The first frame's time is start-up, not lag.
+            lag += first ? Step : RL.GetFrameTime();
+            first = false;
+            SyncWindow(host);
+            m_input.Poll(input);
+
+            RL.BeginDrawing();
+            int steps = 0;
+            do
+            {
+                host.Step(Step);
+                lag -= Step;
+                steps++;
+            } while (lag >= Step && steps < maxSteps && !host.QuitRequested);
+            if (lag > Step) lag = 0; // too far behind: let real time go rather than spiral
+            if (lag < -Step) lag = -Step;
+            Frames++;
+
+            bool last = host.QuitRequested || (options.MaxFrames > 0 && Frames >= options.MaxFrames);
+            if (last && options.ScreenshotPath is { } path) SaveScreenshot(render, path);
+            RL.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    void SyncWindow(EngineHost host)
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (w > 0 && h > 0) { host.ScreenWidth = w; host.ScreenHeight = h; }
+        // A bare X server may never give the window focus; only a window that had focus can lose it.
+        bool focused = RL.IsWindowFocused();
+        if (focused) m_everFocused = true;
+        if (m_everFocused) host.SetFocus(focused);
+    }
+
+    static void SaveScreenshot(RenderSystem render, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+    }
+
+    /// <summary>Frees the device textures and closes the window.</summary>
+    public void Dispose()
+    {
+        if (m_closed) return;
+        m_closed = true;
+        Backend.Shutdown();
+        RL.CloseWindow();
+    }
+}
+
+/// <summary>Raised when a window is asked for where there is no display to show it.</summary>
+public sealed class NoDisplayException : Exception
+{
+    public NoDisplayException(string message) : base(message) { }
+}

@@ -1,0 +1,472 @@
+namespace Engine;
+
+/// <summary>
+/// Draws the frame through an <see cref="IRenderBackend"/>: each active camera in depth order clears its
+/// target, gathers the renderers it sees, sorts them (sorting layer, sorting order, farther z first,
+/// creation order), lets them fill a <see cref="DrawList"/> and sends the list to the backend in pixels,
+/// batching neighbouring shapes that share texture, blend, clip and mask.
+/// Textures reach the backend on first use; a <see cref="Texture2D"/> re-uploads only its changed area
+/// when its version moves. Device copies of textures nobody references any more are freed when the
+/// resource store frees assets (and at the end of a frame once a texture is destroyed or collected).
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    /// <summary>The backend's copy of one texture.</summary>
+    internal sealed class TextureSlot
+    {
+        public required RenderSystem Owner;
+        public required IRenderBackend Backend;
+        public required WeakReference<Texture> Texture;
+        public int Handle, Version, Width, Height;
+        public bool IsTarget, Freed;
+        public FilterMode Filter;
+        public WrapMode Wrap;
+    }
+
+    public override int Order => 1000;
+
+    IRenderBackend? m_backend;
+    readonly List<TextureSlot> m_slots = new();
+    readonly DrawList m_list = new();
+    readonly List<Renderer> m_renderers = new();
+    PixelVertex[] m_pixels = new PixelVertex[256];
+    int[] m_indices = new int[384];
+    bool m_hooked;
+    string? m_pendingScreenshot;
+
+    // What the backend was last told, so unchanged state is not sent again (each change flushes a GPU batch).
+    int m_appliedTarget = -1;
+    BlendMode? m_appliedBlend;
+    RectInt? m_appliedScissor;
+    bool m_scissorKnown;
+    MaskState? m_appliedMask;
+    bool m_maskKnown;
+
+    // The immediate-drawing state of Graphics calls.
+    RenderTexture? m_immTarget;
+    RectInt? m_immScissor;
+    (Texture texture, Rect rect, float cutoff)? m_immMask;
+
+    /// <summary>The device drawn to; a recording null backend until a window or test sets one.</summary>
+    public IRenderBackend Backend
+    {
+        get => m_backend ??= new NullRenderBackend(Host.ScreenWidth, Host.ScreenHeight);
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, m_backend)) return;
+            // Copies on the old device are gone for us; textures upload again to the new one.
+            foreach (var s in m_slots) s.Freed = true;
+            m_slots.Clear();
+            m_backend = value;
+            InvalidateState();
+        }
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Textures and render targets currently held on the device.</summary>
+    public int LiveTextureCount => m_slots.Count;
+
+    void Hook()
+    {
+        if (m_hooked) return;
+        m_hooked = true;
+        Host.GetSystem<ResourceStore>().AssetsFreed += OnAssetsFreed;
+    }
+
+    void InvalidateState()
+    {
+        m_appliedTarget = -1;
+        m_appliedBlend = null;
+        m_scissorKnown = m_maskKnown = false;
+    }
+
+    // ---- the frame ----------------------------------------------------------------
+
+    protected internal override void Render()
+    {
+        Hook();
+        var b = Backend;
+        b.BeginFrame(Host.ScreenWidth, Host.ScreenHeight);
+        InvalidateState();
+        ApplyTarget(0);
+        b.Clear(new Color32(0, 0, 0, 255));
+        foreach (var cam in Camera.allCameras) DrawCamera(cam);
+        ApplyTarget(0);
+        b.EndFrame();
+        FramesDrawn++;
+    }
+
+    protected internal override void EndOfFrame()
+    {
+        if (m_pendingScreenshot is { } path)
+        {
+            m_pendingScreenshot = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, ReadScreen(null).EncodeToPNG());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+        }
+        FreeUnused(collect: false);
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (m_hooked && Host.FindSystem<ResourceStore>() is { } store) store.AssetsFreed -= OnAssetsFreed;
+        if (m_backend == null) return;
+        foreach (var s in m_slots.ToArray()) Destroy(s);
+        m_slots.Clear();
+    }
+
+    void OnAssetsFreed() => FreeUnused(collect: true);
+
+    // ---- cameras ------------------------------------------------------------------
+
+    /// <summary>Draws one camera into its target now (what <see cref="Camera.Render"/> does).</summary>
+    public void RenderCamera(Camera camera)
+    {
+        Hook();
+        DrawCamera(camera);
+    }
+
+    void DrawCamera(Camera cam)
+    {
+        int target = 0;
+        if (cam.targetTexture is RenderTexture rt) target = Resolve(rt);
+        else if (cam.targetTexture != null)
+        {
+            Debug.LogWarning($"Camera '{cam.name}' can only draw into a render texture");
+            return;
+        }
+        var b = Backend;
+        ApplyTarget(target);
+        ApplyScissor(null);
+        ApplyMask(null);
+        if (cam.clearFlags) b.Clear(cam.backgroundColor);
+
+        var view = cam.WorldView;
+        m_renderers.Clear();
+        foreach (var r in Host.FindObjectsOfType<Renderer>(false))
+        {
+            if (!r.visible || !cam.SeesLayer(r.gameObject.layer)) continue;
+            if (r.WorldBounds is { } wb && !wb.Overlaps(view)) continue;
+            m_renderers.Add(r);
+        }
+        m_renderers.Sort(CompareDrawOrder);
+
+        m_list.Clear();
+        foreach (var r in m_renderers)
+        {
+            try { r.Draw(m_list); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        m_renderers.Clear();
+        var (tw, th) = b.TargetSize;
+        Submit(m_list, view, tw, th);
+        m_list.Clear();
+    }
+
+    /// <summary>The one draw-order rule: sorting layer, sorting order, farther z first, then creation order.</summary>
+    public static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        int c = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        if (c != 0) return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c != 0) return c;
+        c = b.SortDepth.CompareTo(a.SortDepth); // the camera looks along +z: larger z is farther, drawn first
+        if (c != 0) return c;
+        return a.DrawSequence.CompareTo(b.DrawSequence);
+    }
+
+    /// <summary>Sends a world-space list to the current target, mapping <paramref name="view"/> onto its pixels.</summary>
+    void Submit(DrawList list, Rect view, int targetWidth, int targetHeight)
+    {
+        if (list.Commands.Count == 0) return;
+        float sx = targetWidth / view.width, sy = targetHeight / view.height;
+        var verts = list.Vertices;
+        EnsurePixels(verts.Count);
+        for (int i = 0; i < verts.Count; i++)
+        {
+            var v = verts[i];
+            m_pixels[i] = new PixelVertex((v.Position.X - view.x) * sx, (v.Position.Y - view.y) * sy, v.UV.X, v.UV.Y, v.Color);
+        }
+
+        var cmds = list.Commands;
+        for (int start = 0; start < cmds.Count;)
+        {
+            var first = cmds[start];
+            int end = start + 1;
+            while (end < cmds.Count && SameState(first, cmds[end]) && Follows(cmds[end - 1], cmds[end])) end++;
+
+            var tex = first.Texture ?? first.Material?.mainTexture;
+            int handle = Resolve(tex);
+            ApplyBlend(first.Blend);
+            ApplyScissor(first.Clip is { } clip ? ToPixels(clip, view, sx, sy) : null);
+            if (first.Mask is { } mask)
+            {
+                int mh = Resolve(mask.Texture);
+                var r = mask.WorldRect;
+                ApplyMask(new MaskState(mh, new Rect((r.x - view.x) * sx, (r.y - view.y) * sy, r.width * sx, r.height * sy), mask.Cutoff));
+            }
+            else ApplyMask(null);
+
+            // Neighbouring commands append vertices and indices in order, so a run is one contiguous range.
+            var last = cmds[end - 1];
+            int vStart = first.VertexStart, vEnd = last.VertexStart + last.VertexCount;
+            int iStart = first.IndexStart, iEnd = last.IndexStart + last.IndexCount;
+            int n = iEnd - iStart;
+            EnsureIndices(n);
+            for (int i = 0; i < n; i++) m_indices[i] = list.Indices[iStart + i] - vStart;
+            Backend.DrawTriangles(handle, m_pixels.AsSpan(vStart, vEnd - vStart), m_indices.AsSpan(0, n));
+            start = end;
+        }
+    }
+
+    static bool SameState(in DrawList.Command a, in DrawList.Command b) =>
+        ReferenceEquals(a.Texture ?? a.Material?.mainTexture, b.Texture ?? b.Material?.mainTexture)
+        && a.Blend == b.Blend && a.Clip == b.Clip && Equals(a.Mask, b.Mask);
+
+    static bool Follows(in DrawList.Command a, in DrawList.Command b) =>
+        a.VertexStart + a.VertexCount == b.VertexStart && a.IndexStart + a.IndexCount == b.IndexStart;
+
+    static RectInt ToPixels(Rect world, Rect view, float sx, float sy)
+    {
+        int x0 = (int)MathF.Floor((world.xMin - view.x) * sx + 0.5f), x1 = (int)MathF.Floor((world.xMax - view.x) * sx + 0.5f);
+        int y0 = (int)MathF.Floor((world.yMin - view.y) * sy + 0.5f), y1 = (int)MathF.Floor((world.yMax - view.y) * sy + 0.5f);
+        return new RectInt(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
+    }
+
+    void EnsurePixels(int n) { if (m_pixels.Length < n) Array.Resize(ref m_pixels, System.Math.Max(n, m_pixels.Length * 2)); }
+    void EnsureIndices(int n) { if (m_indices.Length < n) Array.Resize(ref m_indices, System.Math.Max(n, m_indices.Length * 2)); }
+
+    // ---- backend state --------------------------------------------------------------
+
+    void ApplyTarget(int target)
+    {
+        if (m_appliedTarget == target) return;
+        m_appliedTarget = target;
+        Backend.SetTarget(target);
+    }
+
+    void ApplyBlend(BlendMode blend)
+    {
+        if (m_appliedBlend == blend) return;
+        m_appliedBlend = blend;
+        Backend.SetBlend(blend);
+    }
+
+    void ApplyScissor(RectInt? r)
+    {
+        if (m_scissorKnown && m_appliedScissor == r) return;
+        m_scissorKnown = true;
+        m_appliedScissor = r;
+        Backend.SetScissor(r);
+    }
+
+    void ApplyMask(MaskState? m)
+    {
+        if (m_maskKnown && m_appliedMask == m) return;
+        m_maskKnown = true;
+        m_appliedMask = m;
+        Backend.SetMask(m);
+    }
+
+    // ---- textures ----------------------------------------------------------------
+
+    /// <summary>The backend handle of a texture, uploading or creating it as needed (0 for none).</summary>
+    internal int Resolve(Texture? texture)
+    {
+        if (texture is null || texture.m_destroyed) return 0;
+        Hook();
+        return texture switch
+        {
+            Texture2D t => ResolveImage(t),
+            RenderTexture rt => ResolveTarget(rt),
+            _ => 0,
+        };
+    }
+
+    TextureSlot? LiveSlot(Texture t) =>
+        t.m_native is TextureSlot s && s.Owner == this && !s.Freed && ReferenceEquals(s.Backend, m_backend) ? s : null;
+
+    int ResolveImage(Texture2D t)
+    {
+        var b = Backend;
+        var s = LiveSlot(t);
+        if (s != null && (s.Width != t.width || s.Height != t.height || s.IsTarget)) { Release(t, s); s = null; }
+        if (s == null)
+        {
+            s = Track(t, b.CreateTexture(t.width, t.height, t.filterMode, t.wrapMode), false);
+            b.UpdateTexture(s.Handle, new RectInt(0, 0, t.width, t.height), t.RawPixels, t.width);
+            s.Version = t.Version;
+            t.ClearDirty();
+            return s.Handle;
+        }
+        if (s.Version != t.Version)
+        {
+            var region = (t.DirtyRegion ?? new RectInt(0, 0, t.width, t.height)).ClampTo(t.width, t.height);
+            if (region.width > 0 && region.height > 0) b.UpdateTexture(s.Handle, region, t.RawPixels, t.width);
+            s.Version = t.Version;
+            t.ClearDirty();
+        }
+        if (s.Filter != t.filterMode || s.Wrap != t.wrapMode)
+        {
+            s.Filter = t.filterMode; s.Wrap = t.wrapMode;
+            b.SetTextureSampling(s.Handle, s.Filter, s.Wrap);
+        }
+        return s.Handle;
+    }
+
+    int ResolveTarget(RenderTexture t)
+    {
+        var s = LiveSlot(t);
+        if (s != null && (s.Width != t.width || s.Height != t.height || !s.IsTarget)) { Release(t, s); s = null; }
+        if (s == null)
+        {
+            s = Track(t, Backend.CreateRenderTarget(t.width, t.height, t.filterMode), true);
+        }
+        if (s.Filter != t.filterMode)
+        {
+            s.Filter = t.filterMode;
+            Backend.SetTextureSampling(s.Handle, s.Filter, WrapMode.Clamp);
+        }
+        return s.Handle;
+    }
+
+    TextureSlot Track(Texture t, int handle, bool target)
+    {
+        var s = new TextureSlot
+        {
+            Owner = this, Backend = Backend, Texture = new WeakReference<Texture>(t), Handle = handle, IsTarget = target,
+            Width = t.width, Height = t.height, Filter = t.filterMode, Wrap = t.wrapMode,
+        };
+        t.m_native = s;
+        m_slots.Add(s);
+        return s;
+    }
+
+    /// <summary>Frees a texture's device copy now; it is made again on next use.</summary>
+    internal void Release(Texture t, TextureSlot s)
+    {
+        if (t.m_native == s) t.m_native = null;
+        if (s.Owner != this || s.Freed) return;
+        Destroy(s);
+        m_slots.Remove(s);
+    }
+
+    void Destroy(TextureSlot s)
+    {
+        if (s.Freed) return;
+        s.Freed = true;
+        if (!ReferenceEquals(s.Backend, m_backend)) return;
+        if (s.IsTarget)
+        {
+            if (m_appliedTarget == s.Handle) m_appliedTarget = -1;
+            s.Backend.DestroyRenderTarget(s.Handle);
+        }
+        else s.Backend.DestroyTexture(s.Handle);
+    }
+
+    /// <summary>
+    /// Frees device copies of textures that were destroyed or that nobody references any more.
+    /// With <paramref name="collect"/> the garbage collector runs first so dropped textures are noticed now.
+    /// </summary>
+    public void FreeUnused(bool collect)
+    {
+        if (m_slots.Count == 0) return;
+        if (collect)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        for (int i = m_slots.Count - 1; i >= 0; i--)
+        {
+            var s = m_slots[i];
+            bool alive = s.Texture.TryGetTarget(out var t);
+            if (alive && !t!.m_destroyed) continue;
+            if (alive && t!.m_native == s) t.m_native = null;
+            Destroy(s);
+            m_slots.RemoveAt(i);
+        }
+    }
+
+    // ---- immediate drawing (behind Graphics) -----------------------------------------
+
+    /// <summary>Where immediate drawing goes: a render texture, or null for the screen.</summary>
+    public RenderTexture? ImmediateTarget
+    {
+        get => m_immTarget;
+        set => m_immTarget = value;
+    }
+
+    /// <summary>Clip of immediate drawing in target pixels, or null.</summary>
+    public RectInt? ImmediateScissor { get => m_immScissor; set => m_immScissor = value; }
+
+    /// <summary>Sets or lifts the mask of immediate drawing (a texture's alpha over a pixel rectangle).</summary>
+    public void SetImmediateMask(Texture? mask, Rect pixelRect, float cutoff = 0.01f) =>
+        m_immMask = mask == null ? null : (mask, pixelRect, cutoff);
+
+    void ApplyImmediate()
+    {
+        Hook();
+        int mask = m_immMask is { } m ? Resolve(m.texture) : 0;
+        int target = m_immTarget == null ? 0 : Resolve(m_immTarget);
+        ApplyTarget(target);
+        ApplyScissor(m_immScissor);
+        ApplyMask(m_immMask is { } mm ? new MaskState(mask, mm.rect, mm.cutoff) : null);
+    }
+
+    /// <summary>Size in pixels of the immediate target.</summary>
+    public (int width, int height) ImmediateTargetSize
+    {
+        get { ApplyImmediate(); return Backend.TargetSize; }
+    }
+
+    /// <summary>Fills the whole immediate target.</summary>
+    public void ClearImmediate(Color color)
+    {
+        ApplyImmediate();
+        Backend.Clear(color);
+    }
+
+    /// <summary>Draws triangles in pixels of the immediate target.</summary>
+    public void DrawImmediate(Texture? texture, ReadOnlySpan<PixelVertex> vertices, ReadOnlySpan<int> indices, BlendMode blend)
+    {
+        int handle = Resolve(texture);
+        ApplyImmediate();
+        if (m_immMask != null && m_appliedMask is { Texture: 0 }) return; // the mask texture is gone: nothing shows
+        ApplyBlend(blend);
+        Backend.DrawTriangles(handle, vertices, indices);
+    }
+
+    /// <summary>Reads a rectangle of a render texture (or the screen when null) bottom row first.</summary>
+    public Color32[] ReadPixels(RenderTexture? source, RectInt rect)
+    {
+        Hook();
+        ApplyTarget(source == null ? 0 : Resolve(source));
+        var px = new Color32[System.Math.Max(0, rect.width) * System.Math.Max(0, rect.height)];
+        if (px.Length > 0) Backend.ReadPixels(rect, px);
+        return px;
+    }
+
+    /// <summary>The screen (or a rectangle of it) as drawn so far this frame, as a new texture.</summary>
+    public Texture2D ReadScreen(RectInt? rect)
+    {
+        var b = Backend;
+        var r = rect ?? new RectInt(0, 0, b.DrawableWidth, b.DrawableHeight);
+        var tex = new Texture2D(r.width, r.height) { name = "Screenshot" };
+        var px = ReadPixels(null, r);
+        if (px.Length == tex.RawPixels.Length) tex.SetPixels32(px);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Saves the screen as a PNG file once this frame is drawn.</summary>
+    public void RequestScreenshot(string path) => m_pendingScreenshot = path;
+}

@@ -1,0 +1,72 @@
+using Engine;
+using Xunit;
+
+namespace Tests.Engine;
+
+public class RenderOrderTests
+{
+    const string Front = "RenderTestsFront";
+
+    /// <summary>Two overlapping opaque quads, A made before B; the one drawn last shows.</summary>
+    [Theory]
+    [InlineData("Default", 0, 0f, "Default", 0, 0f, "B")]     // all equal: creation order
+    [InlineData(Front, 0, 0f, "Default", 0, 0f, "A")]         // later sorting layer on top
+    [InlineData(Front, -10, 0f, "Default", 10, 0f, "A")]      // the layer beats the order
+    [InlineData("Default", 1, 0f, "Default", 0, 0f, "A")]     // higher order on top
+    [InlineData("Default", 1, 10f, "Default", 0, -5f, "A")]   // the order beats z
+    [InlineData("Default", 0, 0f, "Default", 0, 5f, "A")]     // B is farther (larger z): drawn first
+    [InlineData("Default", 0, 5f, "Default", 0, 0f, "B")]
+    public void Draw_order_follows_layer_then_order_then_depth_then_creation(string layerA, int orderA, float zA, string layerB, int orderB, float zB, string winner)
+    {
+        using var k = new RenderTestKit();
+        k.Camera();
+        var a = RenderTestKit.Quad(new Rect(-1, -1, 2, 2), Color.red, z: zA, name: "A");
+        a.sortingLayerName = layerA; a.sortingOrder = orderA;
+        var b = RenderTestKit.Quad(new Rect(-1, -1, 2, 2), Color.green, z: zB, name: "B");
+        b.sortingLayerName = layerB; b.sortingOrder = orderB;
+        k.T.Frames(1);
+        ColorAssert.Near(winner == "A" ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255), k.Pixel(100, 50));
+    }
+
+    [Fact]
+    public void Hidden_disabled_inactive_and_culled_renderers_are_not_drawn()
+    {
+        using var k = new RenderTestKit(software: false);
+        var cam = k.Camera();
+        var tex = RenderTestKit.Flat(2, 2, new Color32(9, 9, 9, 255));
+        var shown = RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex);
+        RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex).visible = false;
+        RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex).enabled = false;
+        RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex).gameObject.SetActive(false);
+        RenderTestKit.Quad(new Rect(50, 50, 1, 1), Color.white, tex); // far outside the view
+        var otherLayer = RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex);
+        otherLayer.gameObject.layer = 5;
+        cam.cullingMask = ~(1 << 5);
+        k.T.Frames(1);
+        Assert.Single(k.Null.Draws);
+        Assert.Equal(2, k.Null.Draws[0].Triangles);
+    }
+
+    [Fact]
+    public void Neighbouring_shapes_with_the_same_state_share_one_draw_call()
+    {
+        using var k = new RenderTestKit(software: false);
+        k.Camera();
+        var t1 = RenderTestKit.Flat(2, 2, new Color32(1, 1, 1, 255));
+        var t2 = RenderTestKit.Flat(2, 2, new Color32(2, 2, 2, 255));
+        for (int i = 0; i < 10; i++) RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, t1).sortingOrder = 0;
+        // Alternating textures cannot be merged; an additive quad breaks the run too.
+        for (int i = 0; i < 4; i++) RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, i % 2 == 0 ? t1 : t2).sortingOrder = 1;
+        var add = RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, t1);
+        add.sortingOrder = 2;
+        add.material = new Material();
+        add.material.SetInt("_BlendSrc", (int)BlendFactor.SrcAlpha);
+        add.material.SetInt("_BlendDst", (int)BlendFactor.One);
+        k.T.Frames(1);
+        var draws = k.Null.Draws;
+        Assert.Equal(new[] { 11, 1, 1, 1, 1 }.Select(q => q * 2), draws.Select(d => d.Triangles));
+        Assert.Equal(BlendFactor.One, draws[^1].Blend.DstColor);
+        Assert.Equal(draws[0].Texture, draws[2].Texture);
+        Assert.NotEqual(draws[1].Texture, draws[2].Texture);
+    }
+}
