@@ -107,40 +107,62 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_closed, this);
         options ??= new RaylibWindowOptions();
-        var render = host.GetSystem<RenderSystem>();
-        render.Backend = Backend;
-        var input = host.GetSystem<InputState>();
-        RL.SetTargetFPS(options.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
-        int maxSteps = System.Math.Max(1, options.MaxStepsPerFrame);
-        double lag = 0;
-        bool first = true;
-
+        Attach(host, options);
         while (!RL.WindowShouldClose() && !host.QuitRequested)
         {
-            // The first frame's time is start-up, not lag.
-            lag += first ? Step : RL.GetFrameTime();
-            first = false;
-            SyncWindow(host);
-            m_input.Poll(input);
-
-            RL.BeginDrawing();
-            int steps = 0;
-            do
-            {
-                host.Step(Step);
-                lag -= Step;
-                steps++;
-            } while (lag >= Step && steps < maxSteps && !host.QuitRequested);
-            if (lag > Step) lag = 0; // too far behind: let real time go rather than spiral
-            if (lag < -Step) lag = -Step;
-            Frames++;
-
-            bool last = host.QuitRequested || (options.MaxFrames > 0 && Frames >= options.MaxFrames);
-            if (last && options.ScreenshotPath is { } path) SaveScreenshot(render, path);
-            RL.EndDrawing();
+            bool last = options.MaxFrames > 0 && Frames + 1 >= options.MaxFrames;
+            Frame(host, pollInput: true, options.MaxStepsPerFrame, last ? options.ScreenshotPath : null);
             if (last) break;
         }
+        if (host.QuitRequested && options.ScreenshotPath is { } path && options.MaxFrames <= 0)
+            SaveScreenshot(host.GetSystem<RenderSystem>(), path);
     }
+
+    /// <summary>Makes this window the host's drawing device and sets the frame rate aimed for.</summary>
+    public void Attach(EngineHost host, RaylibWindowOptions? options = null)
+    {
+        host.GetSystem<RenderSystem>().Backend = Backend;
+        RL.SetTargetFPS(options?.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
+        m_lag = 0;
+        m_first = true;
+    }
+
+    double m_lag;
+    bool m_first = true;
+
+    /// <summary>
+    /// Shows one window frame: reads the window's input when asked (a play script feeds its own), runs one
+    /// game step plus up to <paramref name="maxSteps"/> − 1 catch-up steps, and draws. Returns false once the
+    /// window was closed or the game quit.
+    /// </summary>
+    public bool Frame(EngineHost host, bool pollInput = true, int maxSteps = 3, string? screenshotPath = null)
+    {
+        if (m_closed || RL.WindowShouldClose() || host.QuitRequested) return false;
+        // The first frame's time is start-up, not lag.
+        m_lag += m_first ? Step : RL.GetFrameTime();
+        m_first = false;
+        SyncWindow(host);
+        if (pollInput) m_input.Poll(host.GetSystem<InputState>());
+
+        RL.BeginDrawing();
+        int steps = 0;
+        maxSteps = System.Math.Max(1, maxSteps);
+        do
+        {
+            host.Step(Step);
+            m_lag -= Step;
+            steps++;
+        } while (m_lag >= Step && steps < maxSteps && !host.QuitRequested);
+        if (m_lag > Step) m_lag = 0; // too far behind: let real time go rather than spiral
+        if (m_lag < -Step) m_lag = -Step;
+        Frames++;
+        if (screenshotPath != null) SaveScreenshot(host.GetSystem<RenderSystem>(), screenshotPath);
+        RL.EndDrawing();
+        return !host.QuitRequested;
+    }
+
+    /// <summary>Saves the frame drawn last as a PNG.</summary>
+    public static void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
 
     void SyncWindow(EngineHost host)
     {
