@@ -85,8 +85,8 @@ public sealed class PagedScrollView : Behaviour, IBeginDragHandler, IDragHandler
     public void NextPage(bool instant = false) => GoToPage(m_page + 1, instant);
     public void PreviousPage(bool instant = false) => GoToPage(m_page - 1, instant);
 
-    float PointerAlong(PointerEventData e) =>
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.position, e.pressEventCamera, out var l) ? (Axis == 0 ? l.X : l.Y) : m_pointerStart;
+    float PointerAlong(PointerEventData e, Vector2 screen) =>
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, screen, e.pressEventCamera, out var l) ? (Axis == 0 ? l.X : l.Y) : m_pointerStart;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -95,14 +95,15 @@ public sealed class PagedScrollView : Behaviour, IBeginDragHandler, IDragHandler
         m_dragging = true;
         m_moving = false;
         m_speed = 0f;
-        m_pointerStart = PointerAlong(eventData);
+        // From the press point, so the pages stay under the finger instead of lagging by the drag threshold.
+        m_pointerStart = PointerAlong(eventData, eventData.pressPosition);
         m_contentStart = ContentPos;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (!m_dragging || content == null) return;
-        float pos = m_contentStart + PointerAlong(eventData) - m_pointerStart;
+        float pos = m_contentStart + PointerAlong(eventData, eventData.position) - m_pointerStart;
         // Past the first or last page the content follows at a third of the finger's speed.
         float a = PagePosition(0), b = PagePosition(pageCount - 1);
         float lo = MathF.Min(a, b), hi = MathF.Max(a, b);

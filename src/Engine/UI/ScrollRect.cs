@@ -138,7 +138,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (!Left(eventData) || !isActiveAndEnabled || content == null) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.position, eventData.pressEventCamera, out m_pointerStart);
+        // From the press point, so the content stays under the finger instead of lagging by the drag threshold.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.pressPosition, eventData.pressEventCamera, out m_pointerStart);
         m_contentStart = content.anchoredPosition;
         m_dragging = true;
     }
