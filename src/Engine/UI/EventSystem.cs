@@ -241,10 +241,14 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// For play scripts: whether a tap at the point reaches a UI target. World targets are left to other tests,
+    /// since a UI background drawn behind the world would wrongly look like a cover.
+    /// </summary>
     static bool? PlayHitTest(Vector2 screen, GameObject target)
     {
         var es = EngineHost.TryCurrent?.FindSystem<EventSystem>();
-        if (es == null) return null;
+        if (es == null || target.transform is not RectTransform) return null;
         var hits = new List<RaycastResult>();
         es.RaycastAll(new PointerEventData { position = screen }, hits);
         if (hits.Count == 0 || hits[0].gameObject is not { } top) return null;
