@@ -1,0 +1,75 @@
+namespace Engine;
+
+/// <summary>
+/// A text drawn from a glyph atlas font inside the UI rectangle. Font size is in UI units (reference pixels).
+/// Rich-text tags are not interpreted.
+/// </summary>
+public sealed class Text : Graphic, IHasText, ILayoutElement
+{
+    string m_text = "";
+    Font? m_font;
+    TextLayoutResult? m_cache;
+    (string text, TextSettings settings)? m_cacheKey;
+
+    public Text() { color = new Color(0.196f, 0.196f, 0.196f, 1f); }
+
+    public string text { get => m_text; set => m_text = value ?? ""; }
+    /// <summary>The font; the game's default font when unset.</summary>
+    public Font font { get => m_font ??= Font.Default; set => m_font = value; }
+    public int fontSize { get; set; } = 14;
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    /// <summary>Distance between baselines as a multiple of the font's line height.</summary>
+    public float lineSpacing { get; set; } = 1f;
+    /// <summary>Accepted for game code that sets it; tags are shown as typed.</summary>
+    public bool supportRichText { get; set; }
+
+    public override Texture? mainTexture => font.texture;
+
+    TextSettings Settings(Rect rect, HorizontalWrapMode h, VerticalWrapMode v) =>
+        new(font, fontSize, rect, alignment, h, v, lineSpacing);
+
+    /// <summary>The layout as drawn now.</summary>
+    public TextLayoutResult layout
+    {
+        get
+        {
+            var key = (m_text, Settings(rectTransform.rect, horizontalOverflow, verticalOverflow));
+            if (m_cache == null || m_cacheKey != key) { m_cache = TextLayout.Layout(m_text, key.Item2); m_cacheKey = key; }
+            return m_cache;
+        }
+    }
+
+    /// <summary>Lines shown (after wrapping and truncation).</summary>
+    public int lineCount => layout.Lines.Count;
+
+    /// <summary>Width of the text on one line per paragraph, without wrapping.</summary>
+    public float preferredWidth =>
+        TextLayout.Layout(m_text, Settings(new Rect(0, 0, 0, 0), HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow)).Width;
+
+    /// <summary>Height of all lines when wrapped to the current width.</summary>
+    public float preferredHeight =>
+        TextLayout.Layout(m_text, Settings(rectTransform.rect, horizontalOverflow, VerticalWrapMode.Overflow)).Height;
+
+    protected internal override void Populate(DrawList list, Color tint)
+    {
+        var l = layout;
+        if (l.Glyphs.Count == 0) return;
+        Color32 c = tint;
+        var verts = new List<Vertex>(l.Glyphs.Count * 4);
+        var idx = new List<int>(l.Glyphs.Count * 6);
+        foreach (var g in l.Glyphs)
+        {
+            int b = verts.Count;
+            var q = g.Quad;
+            verts.Add(new Vertex(new Vector3(q.xMin, q.yMin, 0), new Vector2(g.UV.X, g.UV.Y), c));
+            verts.Add(new Vertex(new Vector3(q.xMin, q.yMax, 0), new Vector2(g.UV.X, g.UV.W), c));
+            verts.Add(new Vertex(new Vector3(q.xMax, q.yMax, 0), new Vector2(g.UV.Z, g.UV.W), c));
+            verts.Add(new Vertex(new Vector3(q.xMax, q.yMin, 0), new Vector2(g.UV.Z, g.UV.Y), c));
+            idx.Add(b); idx.Add(b + 1); idx.Add(b + 2);
+            idx.Add(b); idx.Add(b + 2); idx.Add(b + 3);
+        }
+        EmitMesh(list, font.texture, verts, idx);
+    }
+}
