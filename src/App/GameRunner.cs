@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Raylib;
 
 namespace App;
 
@@ -50,22 +51,85 @@ public static class GameRunner
     static int RunHeadless(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
         const float frame = 1f / 60f;
+        var render = host.GetSystem<RenderSystem>();
+        bool wantsPictures = options.ScreenshotPath != null || (script?.Lines.Any(l => l.Command == "screenshot") ?? false);
+        // Drawing in software is exact but slow; it is only worth it when a picture is asked for.
+        render.Backend = wantsPictures ? new SoftwareRenderBackend(host.ScreenWidth, host.ScreenHeight) : new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
+        int code = 0;
         if (script != null)
         {
-            var runner = new PlayRunner(host, () => host.Step(frame));
-            var failure = runner.Run(script);
-            if (failure != null) { output.WriteLine(failure); return 1; }
-            output.WriteLine("play: all lines held");
-            return 0;
+            var runner = new PlayRunner(host, () => host.Step(frame)) { Screenshot = path => SaveScreen(render, path, output) };
+            code = Report(runner.Run(script), output);
         }
-        float limit = options.Seconds ?? 10f;
-        while (host.Clock.unscaledTime < limit - 1e-4f && !host.QuitRequested) host.Step(frame);
-        return 0;
+        else
+        {
+            float limit = options.Seconds ?? 10f;
+            while (host.Clock.unscaledTime < limit - 1e-4f && !host.QuitRequested) host.Step(frame);
+        }
+        if (options.ScreenshotPath != null) SaveScreen(render, options.ScreenshotPath, output);
+        return code;
     }
 
     static int RunWindowed(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        output.WriteLine("The window backend is not wired in yet; use --headless.");
-        return 2;
+        if (!RaylibWindow.HasDisplay(out var problem))
+        {
+            output.WriteLine(problem);
+            return 3;
+        }
+        RaylibWindow window;
+        try { window = new RaylibWindow(Game.GameContent.Title, options.Width, options.Height); }
+        catch (NoDisplayException e) { output.WriteLine(e.Message); return 3; }
+        using (window)
+        {
+            AudioSystem.Install(host, new RaylibAudioBackend());
+            window.Attach(host);
+            int code = 0;
+            if (script != null)
+            {
+                string? shot = null;
+                // The script feeds its own pointer, one game step per shown frame, so timing matches headless runs.
+                var runner = new PlayRunner(host, () => { window.Frame(host, pollInput: false, maxSteps: 1, shot); shot = null; })
+                {
+                    Screenshot = path => { shot = path; window.Frame(host, pollInput: false, maxSteps: 1, shot); shot = null; output.WriteLine($"screenshot {path}"); },
+                };
+                code = Report(runner.Run(script), output);
+            }
+            else
+            {
+                float limit = options.Seconds ?? float.MaxValue;
+                while (host.Clock.unscaledTime < limit - 1e-4f)
+                {
+                    bool last = host.Clock.unscaledTime + 1f / 60f >= limit - 1e-4f;
+                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
+                }
+            }
+            if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
+            // Device textures go before the window closes.
+            host.Dispose();
+            return code;
+        }
+    }
+
+    static int Report(string? failure, TextWriter output)
+    {
+        if (failure != null) { output.WriteLine(failure); return 1; }
+        output.WriteLine("play: all lines held");
+        return 0;
+    }
+
+    static void SaveScreen(RenderSystem render, string path, TextWriter output)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
+            output.WriteLine($"screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"warning: screenshot could not be saved: {path} ({e.Message})");
+        }
     }
 }

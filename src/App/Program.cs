@@ -14,6 +14,6 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
-        return GameRunner.Run(options, Console.Out);
+        return options.Benchmark ? Benchmark.Run(options, Console.Out) : GameRunner.Run(options, Console.Out);
     }
 }

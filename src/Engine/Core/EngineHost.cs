@@ -77,8 +77,12 @@ public sealed class EngineHost : IDisposable
         m_activeScene = new Scene("", -1) { isLoaded = true };
     }
 
+    bool m_disposed;
+
     public void Dispose()
     {
+        if (m_disposed) return;
+        m_disposed = true;
         foreach (var s in m_systems.ToArray()) { try { s.Shutdown(); } catch (Exception e) { Debug.LogException(e); } }
         if (s_current == this) s_current = null;
     }

@@ -268,11 +268,17 @@ public sealed class PlayRunner
     {
         var target = FindTarget(name, true);
         var p = ScreenPointOf(target);
+        if (mustBeHit && WorldCollider(target) is { } col && Camera.main is { } cam
+            && !col.OverlapPoint(cam.ScreenToWorldPoint(p.ToVector3()).XY()))
+            throw new PlayFailure($"'{name}' cannot be hit at its place (its collider is not under the point)");
         if (mustBeHit)
             foreach (var test in HitTests)
                 if (test(p, target) == false) throw new PlayFailure($"'{name}' cannot be hit at its place (something covers it)");
         return p;
     }
+
+    static Collider2D? WorldCollider(GameObject go) =>
+        go.transform is RectTransform ? null : go.GetComponent<Collider2D>() is { enabled: true } c ? c : null;
 
     GameObject FindTarget(string name, bool allowHandlerName)
     {
@@ -309,6 +315,7 @@ public sealed class PlayRunner
             var r = rt.rect;
             world = rt.TransformPoint(new Vector3(r.center.X, r.center.Y, 0));
         }
+        else if (go.GetComponent<Collider2D>() is { enabled: true } col) world = new Vector3(col.bounds.center.X, col.bounds.center.Y, 0);
         else if (go.GetComponent<Renderer>()?.WorldBounds is { } b) world = new Vector3(b.center.X, b.center.Y, 0);
         else world = go.transform.position;
         var s = cam.WorldToScreenPoint(world);
