@@ -91,6 +91,11 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     public event Action<CanvoDrag>? OnTweenOverAction;
     /// <summary>Like <see cref="OnTweenOverAction"/>; its listeners are dropped after it fires.</summary>
     public event Action<CanvoDrag>? OnTweenOverActionOnce;
+    /// <summary>
+    /// A running drag was cut off without an end (the component was switched off mid-drag), so listeners
+    /// can stop what they started at drag begin.
+    /// </summary>
+    public event Action<CanvoDrag>? OnDragCancelAction;
     /// <summary>Asked before a drag begins.</summary>
     public event DragValidCheck? DragValidCheckEvent;
     /// <summary>Asked in each drag step before the follow point moves.</summary>
@@ -143,7 +148,13 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     }
 
     protected override void OnEnable() { m_isDown = false; m_isDragging = false; }
-    protected override void OnDisable() { m_isDown = false; m_isDragging = false; }
+    protected override void OnDisable()
+    {
+        bool wasDown = m_isDown;
+        m_isDown = false;
+        m_isDragging = false;
+        if (wasDown) OnDragCancelAction?.Invoke(this);
+    }
 
     // ---- pointer handlers -----------------------------------------------------------
 
