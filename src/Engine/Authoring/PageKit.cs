@@ -103,4 +103,29 @@ public static class PageKit
         }
         return sr;
     }
+
+    /// <summary>Puts an image of a resources-folder sprite on an existing rectangle (a tinted plain rectangle when the sprite is missing).</summary>
+    public static Image Picture(RectTransform rt, string? spritePath, Color? color = null)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        if (!string.IsNullOrEmpty(spritePath))
+        {
+            image.sprite = Resources.Load<Sprite>(spritePath);
+            if (image.sprite == null) Debug.LogWarning($"Sprite not found: {spritePath}");
+        }
+        if (color is { } c) image.color = c;
+        return image;
+    }
+
+    /// <summary>Puts a centred line of text that takes no pointer hits on an existing rectangle.</summary>
+    public static Text Label(RectTransform rt, string text, int size, Color color)
+    {
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.raycastTarget = false;
+        return label;
+    }
 }

@@ -18,8 +18,8 @@ public static class ToolsDemoPage
 
     static void Build(Scene scene)
     {
-        PageKit.MainCamera(new Color(0.05f, 0.28f, 0.40f, 1f));
-        var canvas = PageKit.PageCanvas();
+        PageKit.MainCamera(background: new Color(0.05f, 0.28f, 0.40f, 1f));
+        var canvas = PageKit.Canvas();
         var log = canvas.gameObject.AddComponent<DemoLog>();
         log.label = PageKit.Label(PageKit.Rect("log", canvas.transform, new Vector2(1000, 150), new Vector2(0, 300)), "", 20, Color.white);
         new GameObject("router").AddComponent<SpriteLayerInputManager>();
