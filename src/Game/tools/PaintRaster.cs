@@ -167,6 +167,11 @@ public static class PaintRaster
         if (x0 >= x1 || j0 >= j1 || rect.width <= 0 || rect.height <= 0) return null;
         var px = target.RawPixels;
         float invW = 1f / rect.width, invH = 1f / rect.height;
+        if (!sh.Scribble && !sh.Mask.IsSet && texture != null && texture.filterMode != FilterMode.Point)
+        {
+            StampPaint(in sh, texture, px, w, h, x0, x1, j0, j1, rect, invW, invH);
+            return new RectInt(x0, h - j1, x1 - x0, j1 - j0);
+        }
         for (int j = j0; j < j1; j++)
         {
             float v = 1f - (j + 0.5f - rect.yMin) * invH; // the texture's top row at the rectangle's top
@@ -182,6 +187,77 @@ public static class PaintRaster
         return new RectInt(x0, h - j1, x1 - x0, j1 - j0);
     }
 
+    /// <summary>
+    /// The paint shader's stamp of a filtered brush, the common case, with the brush's bilinear taps worked out
+    /// once per column and row instead of once per pixel. Gives the same pixels as the general loop.
+    /// </summary>
+    static void StampPaint(in Shading sh, Texture2D brush, Color32[] px, int w, int h, int x0, int x1, int j0, int j1, Rect rect, float invW, float invH)
+    {
+        const float k = 1f / 255f;
+        int bw = brush.width, bh = brush.height;
+        var tex = brush.RawPixels;
+        int cols = x1 - x0, rows = j1 - j0;
+        Span<int> cx0 = cols <= 1024 ? stackalloc int[cols] : new int[cols];
+        Span<int> cx1 = cols <= 1024 ? stackalloc int[cols] : new int[cols];
+        Span<float> ctx = cols <= 1024 ? stackalloc float[cols] : new float[cols];
+        for (int i = 0; i < cols; i++)
+        {
+            float fx = (x0 + i + 0.5f - rect.xMin) * invW * bw - 0.5f;
+            int ix = (int)MathF.Floor(fx);
+            ctx[i] = fx - ix;
+            cx0[i] = Math.Clamp(ix, 0, bw - 1);
+            cx1[i] = Math.Clamp(ix + 1, 0, bw - 1);
+        }
+        float cr = sh.R, cg = sh.G, cb = sh.B, ca = sh.A * sh.Alpha, cutoff = sh.Cutoff;
+        var mode = FastMode(sh.Src, sh.Dst);
+        for (int r = 0; r < rows; r++)
+        {
+            int j = j0 + r;
+            float v = 1f - (j + 0.5f - rect.yMin) * invH;
+            float fy = v * bh - 0.5f;
+            int iy = (int)MathF.Floor(fy);
+            float ty = fy - iy;
+            int ry0 = Math.Clamp(iy, 0, bh - 1) * bw, ry1 = Math.Clamp(iy + 1, 0, bh - 1) * bw;
+            int row = (h - 1 - j) * w + x0;
+            for (int i = 0; i < cols; i++)
+            {
+                float tx = ctx[i];
+                Color32 p00 = tex[ry0 + cx0[i]], p10 = tex[ry0 + cx1[i]], p01 = tex[ry1 + cx0[i]], p11 = tex[ry1 + cx1[i]];
+                float w00 = (1 - tx) * (1 - ty), w10 = tx * (1 - ty), w01 = (1 - tx) * ty, w11 = tx * ty;
+                float a = (p00.a * w00 + p10.a * w10 + p01.a * w01 + p11.a * w11) * k;
+                if (a < cutoff || a <= 0f) continue;
+                float sr = (p00.r * w00 + p10.r * w10 + p01.r * w01 + p11.r * w11) * k * cr;
+                float sg = (p00.g * w00 + p10.g * w10 + p01.g * w01 + p11.g * w11) * k * cg;
+                float sb = (p00.b * w00 + p10.b * w10 + p01.b * w01 + p11.b * w11) * k * cb;
+                a *= ca;
+                ref var d = ref px[row + i];
+                d = mode switch
+                {
+                    Fast.AddAlpha => Add(sr * a, sg * a, sb * a, a * a, d),
+                    Fast.Erase => Scale(1f - a, d),
+                    _ => Blend(sh.Src, sh.Dst, sr, sg, sb, a, d),
+                };
+            }
+        }
+    }
+
+    enum Fast { None, AddAlpha, Erase }
+
+    static Fast FastMode(BlendFactor src, BlendFactor dst) => (src, dst) switch
+    {
+        (BlendFactor.SrcAlpha, BlendFactor.One) => Fast.AddAlpha,
+        (BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha) => Fast.Erase,
+        _ => Fast.None,
+    };
+
+    // The scribble pen (SrcAlpha, One): colour and alpha weighted by alpha and added.
+    static Color32 Add(float r, float g, float b, float a, Color32 d) =>
+        new(ToByte(r + d.r * (1f / 255f)), ToByte(g + d.g * (1f / 255f)), ToByte(b + d.b * (1f / 255f)), ToByte(a + d.a * (1f / 255f)));
+
+    // The eraser (Zero, OneMinusSrcAlpha): what is there fades by the brush's alpha.
+    static Color32 Scale(float f, Color32 d) =>
+        new(ToByte(d.r * (1f / 255f) * f), ToByte(d.g * (1f / 255f) * f), ToByte(d.b * (1f / 255f) * f), ToByte(d.a * (1f / 255f) * f));
+
     // ---- triangles ------------------------------------------------------------------
 
     /// <summary>
@@ -194,6 +270,7 @@ public static class PaintRaster
         int w = target.width, h = target.height;
         int minX = int.MaxValue, minJ = int.MaxValue, maxX = int.MinValue, maxJ = int.MinValue;
         var px = target.RawPixels;
+        var mode = FastMode(src, dst);
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             var p0 = vertices[indices[t]]; var p1 = vertices[indices[t + 1]]; var p2 = vertices[indices[t + 2]];
@@ -209,12 +286,20 @@ public static class PaintRaster
             {
                 float cy = j + 0.5f;
                 int row = (h - 1 - j) * w;
-                for (int x = x0; x <= x1; x++)
+                // Narrow the row to the span the three edges allow (give or take a pixel), then test exactly.
+                int xl = x0, xr = x1;
+                if (!Span(p1, p2, cy, ref xl, ref xr) || !Span(p2, p0, cy, ref xl, ref xr) || !Span(p0, p1, cy, ref xl, ref xr)) continue;
+                for (int x = xl; x <= xr; x++)
                 {
                     var c = new Vector2(x + 0.5f, cy);
                     if (!Inside(Cross(p1, p2, c), t0) || !Inside(Cross(p2, p0, c), t1) || !Inside(Cross(p0, p1, c), t2)) continue;
                     ref var d = ref px[row + x];
-                    d = Blend(src, dst, r, g, b, a, d);
+                    d = mode switch
+                    {
+                        Fast.AddAlpha => Add(r * a, g * a, b * a, a * a, d),
+                        Fast.Erase => Scale(1f - a, d),
+                        _ => Blend(src, dst, r, g, b, a, d),
+                    };
                     any = true;
                 }
             }
@@ -223,6 +308,18 @@ public static class PaintRaster
         }
         if (minX > maxX) return null;
         return new RectInt(minX, h - 1 - maxJ, maxX - minX + 1, maxJ - minJ + 1);
+    }
+
+    /// <summary>Cuts [xl, xr] to the pixels of row centre <paramref name="cy"/> that can lie on the inner side of edge a-b; false when none can.</summary>
+    static bool Span(Vector2 a, Vector2 b, float cy, ref int xl, ref int xr)
+    {
+        // e(x) = C - D x at the pixel centre x + 0.5: inside where e >= 0.
+        float dy = b.Y - a.Y, C = (b.X - a.X) * (cy - a.Y) + dy * a.X;
+        if (dy == 0f) return C >= 0f;
+        float bound = C / dy - 0.5f;
+        if (dy > 0f) xr = Math.Min(xr, (int)MathF.Floor(bound) + 1);
+        else xl = Math.Max(xl, (int)MathF.Ceiling(bound) - 1);
+        return xl <= xr;
     }
 
     static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
