@@ -19,5 +19,6 @@ public static class GameContent
         s_registered = true;
         FrameTemplates.Register();
         FramePages.Register();
+        PaintDemoPage.Register();
     }
 }
