@@ -29,6 +29,9 @@ public static class Benchmark
         var sw = Stopwatch.StartNew();
         host.LoadPageNow(PageName);
         output.WriteLine(FormattableString.Invariant($"bench: page switch {sw.Elapsed.TotalMilliseconds:0.0} ms"));
+        // Painting runs on its own thread and host, after this one is done.
+        host.Dispose();
+        Game.PainterBenchmark.Run(output);
         output.WriteLine(FormattableString.Invariant($"bench: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0.0} MiB"));
         return 0;
     }

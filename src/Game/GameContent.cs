@@ -20,5 +20,6 @@ public static class GameContent
         FrameTemplates.Register();
         FramePages.Register();
         ToolsDemoPage.Register();
+        PaintDemoPage.Register();
     }
 }

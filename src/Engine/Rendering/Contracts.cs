@@ -74,7 +74,15 @@ public sealed class Material : EngineObject
         foreach (var kv in source.m_colors) m_colors[kv.Key] = kv.Value;
         foreach (var kv in source.m_vectors) m_vectors[kv.Key] = kv.Value;
         foreach (var kv in source.m_textures) m_textures[kv.Key] = kv.Value;
+        worldClip = source.worldClip;
+        worldMask = source.worldMask;
     }
+
+    /// <summary>A world rectangle that clips everything drawn with this material (how clip-mask materials work), or none.</summary>
+    public Rect? worldClip { get; set; }
+
+    /// <summary>A mask texture over a world rectangle applied to everything drawn with this material, or none.</summary>
+    public DrawList.MaskInfo? worldMask { get; set; }
 
     public Texture? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
     public Color color { get => GetColor("_Color", Color.white); set => SetColor("_Color", value); }
@@ -152,7 +160,7 @@ public sealed class DrawList
         Vertices.Add(bl); Vertices.Add(tl); Vertices.Add(tr); Vertices.Add(br);
         Indices.Add(v); Indices.Add(v + 1); Indices.Add(v + 2);
         Indices.Add(v); Indices.Add(v + 2); Indices.Add(v + 3);
-        Commands.Add(new Command(texture, v, 4, i, 6, blend ?? material?.Blend ?? BlendMode.Alpha, CurrentClip, material, CurrentMask));
+        Commands.Add(new Command(texture, v, 4, i, 6, blend ?? material?.Blend ?? BlendMode.Alpha, ClipFor(material), material, MaskFor(material)));
     }
 
     /// <summary>An axis-aligned quad after a transform: local rectangle, uv rectangle (min u, min v, max u, max v) and tint.</summary>
@@ -169,8 +177,23 @@ public sealed class DrawList
         int v = Vertices.Count, i = Indices.Count;
         Vertices.AddRange(vertices);
         foreach (var idx in indices) Indices.Add(v + idx);
-        Commands.Add(new Command(texture, v, vertices.Count, i, indices.Count, blend ?? material?.Blend ?? BlendMode.Alpha, CurrentClip, material, CurrentMask));
+        Commands.Add(new Command(texture, v, vertices.Count, i, indices.Count, blend ?? material?.Blend ?? BlendMode.Alpha, ClipFor(material), material, MaskFor(material)));
     }
+
+    /// <summary>The pushed clip, cut further by the material's own world clip when it has one.</summary>
+    Rect? ClipFor(Material? material)
+    {
+        if (material?.worldClip is not { } own) return CurrentClip;
+        own = own.Normalized();
+        if (CurrentClip is not { } p) return own;
+        var r = Rect.MinMaxRect(MathF.Max(p.xMin, own.xMin), MathF.Max(p.yMin, own.yMin), MathF.Min(p.xMax, own.xMax), MathF.Min(p.yMax, own.yMax));
+        if (r.width < 0) r.width = 0;
+        if (r.height < 0) r.height = 0;
+        return r;
+    }
+
+    /// <summary>The material's own mask wins over a pushed one (one mask applies at a time).</summary>
+    MaskInfo? MaskFor(Material? material) => material?.worldMask ?? CurrentMask;
 }
 
 /// <summary>

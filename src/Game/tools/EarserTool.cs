@@ -1,0 +1,46 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Rubs on painters that are set up in the scene for erasing; no meter and no completion.</summary>
+public class EarserTool : BaseTool
+{
+    public RenderTexturePainter?[]? painterCanvas;
+    public ParticleSystem? dragingParticle;
+
+    public override void ResetStatus() { }
+    public override void InitStatus() { }
+
+    IEnumerable<RenderTexturePainter> Ready()
+    {
+        if (painterCanvas == null) yield break;
+        foreach (var p in painterCanvas) if (p != null && p.isInited) yield return p;
+    }
+
+    public override void OnDragToolBegin(CanvoDrag drag, PointerEventData? eventData)
+    {
+        base.OnDragToolBegin(drag, eventData);
+        if (dragingParticle != null) dragingParticle.Play();
+        onToolStart.Invoke();
+    }
+
+    public override void OnDragTool(CanvoDrag drag, PointerEventData? eventData)
+    {
+        base.OnDragTool(drag, eventData);
+        if (PaintToolKit.TriggerScreen(m_drag) is not { } at) return;
+        foreach (var p in Ready()) p.Drawing(at);
+    }
+
+    public override void OnDragToolEnd(CanvoDrag drag, PointerEventData? eventData)
+    {
+        base.OnDragToolEnd(drag, eventData);
+        foreach (var p in Ready()) p.EndDraw();
+        onToolEnd.Invoke();
+    }
+
+    public override void OnDragToolTweenOver(CanvoDrag drag)
+    {
+        base.OnDragToolTweenOver(drag);
+        if (dragingParticle != null) dragingParticle.Stop();
+    }
+}

@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>What the painting and foam tools share: where a drag paints, the progress events and preloaded pictures.</summary>
+internal static class PaintToolKit
+{
+    /// <summary>The bus event that sets a progress bar: (key, value).</summary>
+    public const string SetProgress = "event_set_progress_indicator_progress";
+    /// <summary>The bus event that shows the progress bar of a key.</summary>
+    public const string ShowProgress = "event_show_progress_indicator";
+    /// <summary>The bus event that hides the progress bar.</summary>
+    public const string HideProgress = "event_hide_progress_indicator";
+
+    /// <summary>The screen point (main camera) of a UI drag's trigger point, else of its dragged element; null without either.</summary>
+    public static Vector3? TriggerScreen(CanvoDrag? drag)
+    {
+        if (drag == null) return null;
+        var t = drag.triggerPos != null ? drag.triggerPos : drag.dragTarget;
+        return t == null ? null : ScreenOf(t.position);
+    }
+
+    /// <summary>The world point of a UI drag's trigger point, else of its dragged element.</summary>
+    public static Vector3? TriggerWorld(CanvoDrag? drag)
+    {
+        if (drag == null) return null;
+        var t = drag.triggerPos != null ? drag.triggerPos : drag.dragTarget;
+        return t == null ? null : t.position;
+    }
+
+    /// <summary>The screen point (main camera) of a sprite drag's trigger point, else of its dragged object.</summary>
+    public static Vector3? TriggerScreen(SpriteDrag? drag)
+    {
+        if (drag == null) return null;
+        var t = drag.triggerPos != null ? drag.triggerPos : drag.dragTarget;
+        return t == null ? null : ScreenOf(t.position);
+    }
+
+    /// <summary>The world point of a sprite drag's trigger point, else of its dragged object (else the drag's own object).</summary>
+    public static Vector3 TriggerWorld(SpriteDrag drag)
+    {
+        var t = drag.triggerPos != null ? drag.triggerPos : drag.dragTarget != null ? drag.dragTarget : drag.transform;
+        return t.position;
+    }
+
+    public static Vector3 ScreenOf(Vector3 world)
+    {
+        var cam = Camera.main;
+        return cam == null ? world : cam.WorldToScreenPoint(world) with { Z = 0 };
+    }
+
+    /// <summary>The picture given to a painter: the texture, else the page's preloaded image of the path (none when missing).</summary>
+    public static Texture? Picture(Texture? texture, string? path)
+    {
+        if (texture != null) return texture;
+        if (string.IsNullOrEmpty(path)) return null;
+        if (BasePageManager.loadedTexture2D.TryGetValue(path, out var t) && t != null) return t;
+        Debug.LogWarning($"Preloaded image not found: {path}");
+        return null;
+    }
+
+    /// <summary>Sends a progress value for a key over the bus.</summary>
+    public static void SendProgress(string key, float value) => Messenger.DispatchEvent(SetProgress, key, value);
+}
