@@ -8,7 +8,7 @@ public static class GameContent
     static bool s_registered;
 
     /// <summary>The page the game starts on.</summary>
-    public static string FirstPage { get; private set; } = "TestPage";
+    public static string FirstPage { get; private set; } = FramePages.LaunchPage;
 
     public const string Title = "Coral Tales";
 
@@ -17,5 +17,7 @@ public static class GameContent
     {
         if (s_registered) return;
         s_registered = true;
+        FrameTemplates.Register();
+        FramePages.Register();
     }
 }

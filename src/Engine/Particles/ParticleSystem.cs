@@ -20,11 +20,11 @@ public enum ParticleSystemShapeType { Point, Circle, Cone }
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    readonly Particle2DConfig m_config = new()
+    Particle2DConfig m_config = new()
     {
         maxParticles = 1000, lifespan = 5f, startSize = 1f, speed = 5f, emissionRate = 10f, duration = 5f, looping = true,
     };
-    readonly ParticleEmitter2D m_emitter;
+    ParticleEmitter2D m_emitter;
     ParticleSystemShapeType m_shape = ParticleSystemShapeType.Cone;
     float m_shapeRadius, m_coneAngle = 25f;
     bool m_paused, m_wasAlive;
@@ -34,6 +34,16 @@ public sealed class ParticleSystem : Renderer
     {
         m_emitter = new ParticleEmitter2D(m_config);
         ApplyShape();
+    }
+
+    // A copied system gets settings and particles of its own; sharing them would make the two one effect.
+    internal override void ResetCopiedState()
+    {
+        base.ResetCopiedState();
+        m_config = m_config with { };
+        m_emitter = new ParticleEmitter2D(m_config, m_seed);
+        m_paused = false;
+        m_wasAlive = false;
     }
 
     /// <summary>All settings, variances included.</summary>

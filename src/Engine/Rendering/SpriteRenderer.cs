@@ -8,7 +8,7 @@ public enum SpriteDrawMode { Simple, Sliced }
 /// Flipping mirrors it about the pivot. In sliced mode it fills <see cref="size"/> world units and the
 /// sprite's borders stay at their natural size (shrunk evenly when the size is too small for them).
 /// </summary>
-public sealed class SpriteRenderer : Renderer, IHasColor
+public sealed class SpriteRenderer : Renderer, IHasColor, IHasSprite
 {
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;

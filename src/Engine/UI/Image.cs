@@ -4,7 +4,7 @@ namespace Engine;
 /// A sprite stretched over the UI rectangle, nine-sliced by the sprite's borders, or partly filled (progress bars,
 /// radial timers). Without a sprite it is a plain tinted rectangle.
 /// </summary>
-public class Image : Graphic, ICanvasRaycastFilter
+public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
 {
     public enum Type { Simple, Sliced, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A full-screen input blocker made from an object template ("BlockLayer2"), kept on a stack: sequences that
+/// must not be interrupted push one with <see cref="Show"/> and pop the newest with <see cref="Remove"/>.
+/// </summary>
+public sealed class BlockLayer : Behaviour
+{
+    /// <summary>The template of the game's blockers.</summary>
+    public const string DefaultTemplate = "BlockLayer2";
+
+    sealed class State { public readonly List<BlockLayer> Blocks = new(); }
+
+    /// <summary>The blockers that are up, oldest first.</summary>
+    public static IReadOnlyList<BlockLayer> blocks => HostLocal.Get<State>().Blocks;
+
+    protected override void Awake() => HostLocal.Get<State>().Blocks.Add(this);
+
+    /// <summary>Puts up a blocker made from the template of that name.</summary>
+    public static BlockLayer? Show(string name)
+    {
+        var go = Templates.Instantiate(name);
+        if (go == null) return null;
+        var block = go.GetComponent<BlockLayer>();
+        if (block == null)
+        {
+            Debug.LogError($"BlockLayer: the template {name} has no BlockLayer; it would never come off");
+            Destroy(go);
+        }
+        return block;
+    }
+
+    /// <summary>Takes the newest blocker off the stack and destroys it, after <paramref name="delay"/> seconds when above 0.</summary>
+    public static void Remove(float delay)
+    {
+        var list = HostLocal.Get<State>().Blocks;
+        // Blockers of an unloaded page are gone with it; a removal is meant for one that is still up.
+        while (list.Count > 0)
+        {
+            var newest = list[^1];
+            list.RemoveAt(list.Count - 1);
+            if (newest == null) continue;
+            if (delay > 0f) Destroy(newest.gameObject, delay);
+            else Destroy(newest.gameObject);
+            return;
+        }
+    }
+}
