@@ -16,7 +16,13 @@ public sealed class BlockLayer : Behaviour
     /// <summary>The blockers that are up, oldest first.</summary>
     public static IReadOnlyList<BlockLayer> blocks => HostLocal.Get<State>().Blocks;
 
-    protected override void Awake() => HostLocal.Get<State>().Blocks.Add(this);
+    protected override void Awake()
+    {
+        var list = HostLocal.Get<State>().Blocks;
+        // Blockers of an unloaded page are gone with it; they have nothing left to block.
+        list.RemoveAll(b => b == null);
+        list.Add(this);
+    }
 
     /// <summary>Puts up a blocker made from the template of that name.</summary>
     public static BlockLayer? Show(string name)
@@ -36,7 +42,7 @@ public sealed class BlockLayer : Behaviour
     public static void Remove(float delay)
     {
         var list = HostLocal.Get<State>().Blocks;
-        // Blockers of an unloaded page are gone with it; a removal is meant for one that is still up.
+        // A removal is meant for a blocker that is still up, not for one gone with its page.
         while (list.Count > 0)
         {
             var newest = list[^1];

@@ -18,6 +18,9 @@ public sealed class PreloadTables
     /// <summary>Whether the tables decoded this object themselves (and so will destroy it).</summary>
     public bool Owns(EngineObject? o) => o is not null && m_owned.Contains(o);
 
+    /// <summary>How many decoded images and sprites the tables hold.</summary>
+    internal int OwnedCount => m_owned.Count;
+
     /// <summary>Destroys the images these tables decoded and empties both tables.</summary>
     public void Clear()
     {

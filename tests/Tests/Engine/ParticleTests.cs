@@ -169,4 +169,22 @@ public class ParticleTests
         Assert.Equal(0.5f, p.size, 2);
         Assert.Equal(0.5f, p.color.a, 2);
     }
+
+    [Fact]
+    public void A_copied_system_has_settings_and_particles_of_its_own()
+    {
+        using var t = new TestHost();
+        var original = new GameObject("burst").AddComponent<ParticleSystem>();
+        original.Stop(ParticleSystemStopBehavior.StopEmittingAndClear); // it started on being added
+        original.playOnAwake = false;
+        original.emissionRate = 30f;
+        var copy = Object.Instantiate(original);
+        copy.startLifetime = 9f;
+        copy.Play();
+        t.Seconds(0.5f);
+        Assert.True(copy.particleCount > 0);
+        Assert.Equal(0, original.particleCount);
+        Assert.Equal(5f, original.startLifetime);
+        Assert.Equal(30f, copy.emissionRate);
+    }
 }
