@@ -1,0 +1,491 @@
+using Engine;
+using Object = Engine.EngineObject;
+
+namespace Game;
+
+/// <summary>
+/// Drag of a world sprite by its own collider: lifts it in the draw order while held, follows the finger
+/// with a damping that tightens, reports what lies under its trigger by message and sends it back with a back effect.
+/// </summary>
+public class SpriteDrag : Behaviour
+{
+    /// <summary>Shape of the hover and drop tests (values as the UI drag's).</summary>
+    public enum TriggerType { Point = 0, Circle = 1, Range = 2 }
+
+    /// <summary>How the sprite goes back (values as the UI drag's).</summary>
+    public enum DragBackEffect { None = 0, Immediately = 1, TweenPosition = 2, TweenScale = 3, ScaleDestroy = 4, FadeOutDestroy = 5, Destroy = 6 }
+
+    /// <summary>Asked before a drag begins; the last subscriber's answer counts.</summary>
+    public delegate bool DragValidCheck();
+
+    const float Tick = 1f / 60f;
+
+    public float m_dragMoveDamp;
+    Vector3 m_cachePosition, m_cacheScale;
+    public Vector3 m_cacheRotation;
+    public Vector3 m_defaultPosition, m_defaultScale, m_defaultRotation;
+    public Vector3 m_dragOffset;
+    public Vector3 m_screenPosition;
+    public Vector3 m_currentPosition;
+    Vector3 m_mousePressPosition;
+    float m_downTime;
+    bool m_isDown, m_isDragging, m_canDrag = true, m_isPauseDrag, m_touchEnable = true;
+    bool m_lifted, m_setUp;
+    float m_tickAcc;
+    public string m_sortLayerName = "";
+
+    /// <summary>What moves; the own transform by default.</summary>
+    public Transform? dragTarget;
+    public Camera? rayCastCamera;
+    /// <summary>Layers of the press test.</summary>
+    public int dragRayCastMask = -1;
+    /// <summary>Layers of the hover and drop tests.</summary>
+    public int dropRayCastMask = -1;
+    /// <summary>Ignore a press while the pointer is over the UI.</summary>
+    public bool dragCheckCanvo = true;
+    /// <summary>The press counts only when the first hit is the own collider.</summary>
+    public bool dragIgnoreTop = true;
+    /// <summary>Only the first hit of a hover or drop test is told.</summary>
+    public bool dropIgnoreBottom = true;
+    /// <summary>Hold the sprite at the fixed <see cref="dragOffset"/> from the pointer instead of the grab offset.</summary>
+    public bool isDragOriginPoint;
+    public Vector2 dragOffset;
+    public float dragOffsetZ;
+    /// <summary>Scale factor while held; 1 and 0 leave the scale alone.</summary>
+    public float dragChangeScale = 1f;
+    public float dragChangeRotate;
+    /// <summary>Sorting layer while held; the sprite's own when empty.</summary>
+    public string dragSortLayerName = "";
+    /// <summary>Added to each sprite renderer's sorting order while held.</summary>
+    public int dragChangeOrder;
+    public Transform? triggerPos;
+    public TriggerType triggerType = TriggerType.Point;
+    public float triggerRadius = 0.5f;
+    public Vector2 triggerRange = new(0.5f, 0.5f);
+    public bool sendHoverEvent;
+    public string onHoverMethodName = "OnHover";
+    public string onHoverOutMethodName = "OnHoverOut";
+    public string onDropMethodName = "OnDrop";
+    public bool releaseAutoBack;
+    public DragBackEffect backEffect = DragBackEffect.None;
+    public float backDuring = 0.5f;
+    public Ease tweenEase = Ease.Linear;
+    /// <summary>The sprite follows the pointer; when false a drag begins and ends but nothing moves.</summary>
+    public bool moveEnable = true;
+    /// <summary>The first sprite renderer under the drag target.</summary>
+    public SpriteRenderer? spriteRender;
+
+    public event Action<SpriteDrag>? OnPrevBeginDragAction;
+    public event Action<SpriteDrag>? OnBeginDragAction;
+    public event Action<SpriteDrag>? OnDragAction;
+    public event Action<SpriteDrag>? OnEndDragAction;
+    public event Action<SpriteDrag>? OnTweenStartAction;
+    public event Action<SpriteDrag>? OnTweenBackAction;
+    /// <summary>Like <see cref="OnTweenBackAction"/>; its listeners are dropped after it fires.</summary>
+    public event Action<SpriteDrag>? OnTweenBackActionOnce;
+    /// <summary>
+    /// A running drag was cut off without an end (the component was switched off mid-drag), so listeners
+    /// can stop what they started at drag begin.
+    /// </summary>
+    public event Action<SpriteDrag>? OnDragCancelAction;
+    public event DragValidCheck? DragValidCheckEvent;
+
+    public Vector3 cachePosition { get => m_cachePosition; set => m_cachePosition = value; }
+    public Vector3 cacheScale { get => m_cacheScale; set => m_cacheScale = value; }
+    public Vector3 mousePressPosition => m_mousePressPosition;
+    public float mouseDownTime => m_downTime;
+    public bool isDragging => m_isDragging && m_isDown;
+    public bool isPaused => m_isPauseDrag;
+    public Vector3 orginToTriggerOffset => (dragTarget?.position ?? Vector3.Zero) - (triggerPos?.position ?? Vector3.Zero);
+
+    /// <summary>Status flag; clearing it drops a held press without any event.</summary>
+    public bool canDrag
+    {
+        get => m_canDrag;
+        set { m_canDrag = value; if (!value) { m_isDown = false; m_isDragging = false; } }
+    }
+
+    /// <summary>While false the pointer is not looked at.</summary>
+    public bool touchEnable { get => m_touchEnable; set => m_touchEnable = value; }
+
+    protected override void Start() => SetUp();
+
+    void SetUp()
+    {
+        if (m_setUp) return;
+        m_setUp = true;
+        dragTarget ??= transform;
+        triggerPos ??= dragTarget;
+        rayCastCamera ??= Camera.main;
+        m_defaultScale = dragTarget.localScale;
+        m_defaultRotation = dragTarget.localEulerAngles;
+        m_defaultPosition = dragTarget.position;
+        spriteRender = dragTarget.GetComponentInChildren<SpriteRenderer>(true);
+        m_sortLayerName = spriteRender?.sortingLayerName ?? "";
+        if (string.IsNullOrEmpty(dragSortLayerName)) dragSortLayerName = m_sortLayerName;
+    }
+
+    protected override void OnEnable() { m_isDown = false; m_isDragging = false; }
+
+    protected override void OnDisable()
+    {
+        bool wasDragging = m_isDragging;
+        m_isDown = false;
+        m_isDragging = false;
+        if (wasDragging) OnDragCancelAction?.Invoke(this);
+    }
+
+    // ---- the poll --------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        SetUp();
+        if (!m_touchEnable || Input.touchCount >= 2) return;
+        if (Input.GetMouseButtonDown(0) && !m_isDown)
+        {
+            TryPress();
+            return;
+        }
+        if (!m_isDown) return;
+        if (Input.GetMouseButton(0)) DragStep();
+        else if (Input.GetMouseButtonUp(0)) Release();
+    }
+
+    void TryPress()
+    {
+        if (dragCheckCanvo && ToolServices.CheckMouseOnUI()) return;
+        var cam = Cam();
+        if (cam == null) return;
+        var w = cam.ScreenToWorldPoint(Input.mousePosition);
+        foreach (var hit in Physics2D.OverlapPointAll(new Vector2(w.X, w.Y), dragRayCastMask))
+        {
+            if (hit.gameObject == gameObject)
+            {
+                m_isDown = true;
+                m_downTime = Time.realtimeSinceStartup;
+                m_mousePressPosition = Input.mousePosition;
+                return;
+            }
+            if (dragIgnoreTop) return;
+        }
+    }
+
+    void DragStep()
+    {
+        if (m_isPauseDrag || dragTarget == null) return;
+        bool began = false;
+        if (!m_isDragging)
+        {
+            if (!BeginDrag()) return;
+            began = true;
+        }
+        if (!moveEnable) return;
+        // The follow runs on 60 Hz steps of game time, so its damping and hover counts keep their pace at any frame rate.
+        int ticks;
+        if (began) { ticks = 1; m_tickAcc = 0; }
+        else
+        {
+            m_tickAcc += Time.deltaTime;
+            ticks = System.Math.Min(4, (int)((m_tickAcc + 1e-5f) / Tick));
+            m_tickAcc = System.Math.Clamp(m_tickAcc - ticks * Tick, 0f, Tick);
+        }
+        for (int i = 0; i < ticks && m_isDragging && isActiveAndEnabled && dragTarget; i++) MoveTick();
+    }
+
+    bool BeginDrag()
+    {
+        if (m_isPauseDrag || !isActiveAndEnabled || !m_isDown || dragTarget == null) return false;
+        if (DragValidCheckEvent != null)
+        {
+            bool ok = true;
+            foreach (var d in DragValidCheckEvent.GetInvocationList()) ok = ((DragValidCheck)d)();
+            if (!ok) { m_canDrag = false; return false; }
+        }
+        OnPrevBeginDragAction?.Invoke(this);
+        m_dragMoveDamp = 0.3f;
+        m_isDragging = true;
+        m_canDrag = true;
+        dragTarget.KillTweens();
+        m_cachePosition = dragTarget.position;
+        m_cacheScale = dragTarget.localScale;
+        m_cacheRotation = dragTarget.localEulerAngles;
+        // 0 means "no scale change" here as on the UI drag, rather than shrinking the sprite away.
+        if (dragChangeScale != 1f && dragChangeScale != 0f) dragTarget.TweenScale(m_cacheScale * dragChangeScale, 0.25f);
+        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z + dragChangeRotate, 0.4f, RotationMode.Shortest);
+        dragTarget.position += new Vector3(0, 0, dragOffsetZ);
+        m_currentPosition = m_cachePosition;
+        m_dragOffset = Vector3.Zero;
+        Lift();
+        var cam = Cam();
+        if (cam != null)
+        {
+            m_screenPosition = cam.WorldToScreenPoint(dragTarget.position);
+            if (!isDragOriginPoint)
+                m_dragOffset = dragTarget.position - cam.ScreenToWorldPoint(new Vector3(Input.mousePosition.X, Input.mousePosition.Y, m_screenPosition.Z));
+        }
+        OnBeginDragAction?.Invoke(this);
+        return true;
+    }
+
+    void MoveTick()
+    {
+        var t = dragTarget!;
+        if (m_dragMoveDamp < 1f) m_dragMoveDamp += 0.01f;
+        var cam = Cam();
+        if (cam != null)
+        {
+            m_screenPosition = cam.WorldToScreenPoint(t.position);
+            var w = cam.ScreenToWorldPoint(new Vector3(Input.mousePosition.X, Input.mousePosition.Y, m_screenPosition.Z));
+            m_currentPosition = w + (isDragOriginPoint ? new Vector3(dragOffset, 0) : m_dragOffset);
+            t.position = Vector3.Lerp(t.position, m_currentPosition, m_dragMoveDamp);
+        }
+        if (sendHoverEvent) Hover();
+        OnDragAction?.Invoke(this);
+    }
+
+    // ---- release and the way back ----------------------------------------------------
+
+    void Release()
+    {
+        if (m_isPauseDrag) return;
+        m_isDown = false;
+        if (!isActiveAndEnabled || !m_isDragging || dragTarget == null) return;
+        m_isDragging = false;
+        dragTarget.KillTweens();
+        if (dragChangeScale != 0) dragTarget.TweenScale(m_cacheScale, 0.25f);
+        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z, 0.25f, RotationMode.Shortest);
+        if (releaseAutoBack) BackPosition(backEffect, backDuring);
+        else
+        {
+            dragTarget.position -= new Vector3(0, 0, dragOffsetZ);
+            Unlift();
+        }
+        if (sendHoverEvent) Drop();
+        OnEndDragAction?.Invoke(this);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && m_canDrag && m_isDragging && !m_isPauseDrag) Release();
+    }
+
+    /// <summary>The way back with the configured effect and duration.</summary>
+    public void BackPosition() => BackPosition(backEffect, backDuring);
+
+    /// <summary>Sends the sprite back with the given effect over <paramref name="during"/> seconds.</summary>
+    public void BackPosition(DragBackEffect effect, float during)
+    {
+        SetUp();
+        if (m_isPauseDrag) ResumeFlags();
+        var target = dragTarget;
+        OnTweenStartAction?.Invoke(this);
+        if (target == null || !target) return;
+        switch (effect)
+        {
+            case DragBackEffect.TweenPosition:
+                Hold();
+                target.TweenLocalRotationZ(m_cacheRotation.Z, during, RotationMode.Shortest).WithEase(tweenEase);
+                target.TweenScale(m_cacheScale, during).WithEase(tweenEase);
+                target.TweenPosition(new Vector3(m_cachePosition.X, m_cachePosition.Y, target.position.Z), during).WithEase(tweenEase)
+                    .OnComplete(() =>
+                    {
+                        if (!target) return;
+                        enabled = true;
+                        m_canDrag = true;
+                        target.position = m_cachePosition;
+                        Unlift();
+                        BackEvents();
+                    });
+                break;
+            case DragBackEffect.TweenScale:
+                Hold();
+                Unlift();
+                target.position = m_cachePosition;
+                target.localScale = Vector3.Zero;
+                target.localEulerAngles = m_cacheRotation;
+                target.TweenScale(m_cacheScale, during).WithEase(tweenEase).OnComplete(() =>
+                {
+                    if (!target) return;
+                    enabled = true;
+                    m_canDrag = true;
+                    BackEvents();
+                });
+                break;
+            case DragBackEffect.ScaleDestroy:
+                Hold();
+                target.TweenScale(Vector3.Zero, during).WithEase(tweenEase).OnComplete(() => Vanish(target));
+                break;
+            case DragBackEffect.FadeOutDestroy:
+                Hold();
+                // A world sprite fades through its own renderers; a canvas group only governs UI elements.
+                var renderers = target.GetComponentsInChildren<SpriteRenderer>(true);
+                if (renderers.Length == 0) { Vanish(target); break; }
+                for (int i = 0; i < renderers.Length; i++)
+                {
+                    var fade = renderers[i].TweenAlpha(0f, during).WithEase(tweenEase);
+                    if (i == 0) fade.OnComplete(() => Vanish(target));
+                }
+                break;
+            case DragBackEffect.Destroy:
+                Object.Destroy(target.gameObject);
+                break;
+            default:
+                Unlift();
+                target.position = m_cachePosition;
+                target.localEulerAngles = m_cacheRotation;
+                target.localScale = m_cacheScale;
+                break;
+        }
+    }
+
+    /// <summary>Ends a running drag as a release would (resuming a pause first).</summary>
+    public void EndDragAndBackPosition()
+    {
+        if (m_isPauseDrag) ResumeDragState();
+        if (!m_isDragging) { m_isDown = false; return; }
+        Release();
+    }
+
+    /// <summary>Takes <paramref name="newPosition"/> as the home, then ends the drag as a release would.</summary>
+    public void EndDragAndBackPosition(Vector3 newPosition)
+    {
+        m_cachePosition = newPosition;
+        EndDragAndBackPosition();
+    }
+
+    /// <summary>Pauses a running drag: the component is switched off until resumed.</summary>
+    public void PauseDragState()
+    {
+        if (!m_isDragging || m_isPauseDrag) return;
+        m_isDown = false;
+        m_isDragging = false;
+        m_canDrag = false;
+        m_isPauseDrag = true;
+        enabled = false;
+    }
+
+    /// <summary>Resumes a paused drag; it goes on after the next press on the sprite, without a new begin.</summary>
+    public void ResumeDragState()
+    {
+        if (!m_isPauseDrag) return;
+        ResumeFlags();
+    }
+
+    void ResumeFlags()
+    {
+        m_isPauseDrag = false;
+        enabled = true;
+        m_isDragging = true;
+        m_canDrag = true;
+    }
+
+    /// <summary>Switches the component off for a tweened way back.</summary>
+    void Hold()
+    {
+        bool wasDragging = m_isDragging;
+        m_isDragging = false;
+        m_isDown = false;
+        enabled = false;
+        m_canDrag = false;
+        // A way back in the middle of a drag ends it for the listeners too.
+        if (wasDragging) OnDragCancelAction?.Invoke(this);
+    }
+
+    void Vanish(Transform target)
+    {
+        // The listeners hear of the way back while the sprite still exists.
+        BackEvents();
+        if (target) Object.Destroy(target.gameObject);
+    }
+
+    void BackEvents()
+    {
+        OnTweenBackAction?.Invoke(this);
+        var once = OnTweenBackActionOnce;
+        OnTweenBackActionOnce = null;
+        once?.Invoke(this);
+    }
+
+    void Lift()
+    {
+        if (m_lifted || dragTarget == null) return;
+        m_lifted = true;
+        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            r.sortingLayerName = dragSortLayerName;
+            r.sortingOrder += dragChangeOrder;
+        }
+    }
+
+    /// <summary>Puts the draw order back once per lift, so a second way back cannot push it lower.</summary>
+    void Unlift()
+    {
+        if (!m_lifted || dragTarget == null) return;
+        m_lifted = false;
+        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            r.sortingLayerName = m_sortLayerName;
+            r.sortingOrder -= dragChangeOrder;
+        }
+    }
+
+    // ---- defaults --------------------------------------------------------------------
+
+    public void SetDefaultPosition() { if (dragTarget) dragTarget!.position = m_defaultPosition; }
+    public void SetDefaultRotation() { if (dragTarget) dragTarget!.localEulerAngles = m_defaultRotation; }
+    public void SetDefaultScale() { if (dragTarget) dragTarget!.localScale = m_defaultScale; }
+
+    // ---- tests and messages ----------------------------------------------------------
+
+    /// <summary>Every collider under the trigger, in the order the physics query returns them.</summary>
+    public Collider2D[] TriggerTest()
+    {
+        if (triggerPos == null || !triggerPos) return Array.Empty<Collider2D>();
+        var p = triggerPos.position;
+        var at = new Vector2(p.X, p.Y);
+        return triggerType switch
+        {
+            TriggerType.Point => Physics2D.OverlapPointAll(at, dropRayCastMask, -100f, 100f),
+            TriggerType.Circle => Physics2D.OverlapCircleAll(at, triggerRadius, dropRayCastMask, -100f, 100f),
+            TriggerType.Range => Physics2D.OverlapBoxAll(at, triggerRange * 2f, triggerPos.eulerAngles.Z, dropRayCastMask, -100f, 100f),
+            _ => Array.Empty<Collider2D>(),
+        };
+    }
+
+    void Hover()
+    {
+        var hits = TriggerTest();
+        if (hits.Length == 0)
+        {
+            gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
+            return;
+        }
+        TellOthers(hits, onHoverMethodName);
+        if (hits.Length == 1 && hits[0].gameObject == gameObject)
+            gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
+        gameObject.SendMessage(onHoverMethodName, hits, SendMessageOptions.DontRequireReceiver);
+    }
+
+    void Drop()
+    {
+        var hits = TriggerTest();
+        if (hits.Length > 0) TellOthers(hits, onDropMethodName);
+        gameObject.SendMessage(onDropMethodName, hits, SendMessageOptions.DontRequireReceiver);
+    }
+
+    void TellOthers(Collider2D[] hits, string method)
+    {
+        var dragged = dragTarget != null ? dragTarget.gameObject : gameObject;
+        for (int i = 0; i < hits.Length; i++)
+        {
+            if (hits[i].gameObject != gameObject) hits[i].gameObject.SendMessage(method, dragged, SendMessageOptions.DontRequireReceiver);
+            if (dropIgnoreBottom) break;
+        }
+    }
+
+    Camera? Cam()
+    {
+        if (!rayCastCamera) rayCastCamera = Camera.main;
+        return rayCastCamera;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>Holds nothing; kept because authored pages name it.</summary>
+public class ToolCommonScripts
+{
+}
