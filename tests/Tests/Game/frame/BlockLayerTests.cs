@@ -1,6 +1,7 @@
 using Engine;
 using Game;
 using Xunit;
+using PageKit = Game.PageKit;
 
 namespace Tests.Game.frame;
 
