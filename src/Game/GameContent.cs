@@ -19,5 +19,8 @@ public static class GameContent
         s_registered = true;
         FrameTemplates.Register();
         FramePages.Register();
+        PopupTemplates.Register();
+        // The home page replaces the frame's plain stand-in of the same name.
+        HomePage.Register();
     }
 }
