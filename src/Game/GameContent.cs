@@ -19,6 +19,9 @@ public static class GameContent
         s_registered = true;
         FrameTemplates.Register();
         FramePages.Register();
+        PopupTemplates.Register();
+        // The home page replaces the frame's plain stand-in of the same name.
+        HomePage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game;
 using Xunit;
+using PageKit = Engine.PageKit;
 
 namespace Tests.Game.frame;
 
