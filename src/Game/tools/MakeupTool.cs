@@ -9,6 +9,9 @@ namespace Game;
 /// </summary>
 public class MakeupTool : BaseTool
 {
+    /// <summary>The name of the blank picture a makeup tool gives a scribble painter it initialises.</summary>
+    public const string BlankPictureName = "blank makeup";
+
     public RenderTexturePainter? painterCanvas;
     public Texture? penTex;
     public Texture? sourceTex;
@@ -32,7 +35,12 @@ public class MakeupTool : BaseTool
     void Prepare(RenderTexturePainter? p, Texture? tex, string path)
     {
         if (p == null) return;
-        if (p.isInited) p.sourceTexture = PaintToolKit.Picture(tex, path);
+        if (p.isInited)
+        {
+            // A painter this kind of tool blanked shows the colours stamped onto it; giving it this tool's picture
+            // would recolour every earlier stroke of another lipstick with this one's colour.
+            if (p.sourceTexture is not { name: BlankPictureName }) p.sourceTexture = PaintToolKit.Picture(tex, path);
+        }
         else
         {
             p.sourceTexture = PaintToolKit.Picture(tex, path);
@@ -40,7 +48,7 @@ public class MakeupTool : BaseTool
             {
                 // The painter shows only the makeup stamped onto it: its own picture is blank.
                 var s = p.sourceTexture;
-                p.sourceTexture = new Texture2D(s.width, s.height) { name = "blank makeup", wrapMode = WrapMode.Clamp };
+                p.sourceTexture = new Texture2D(s.width, s.height) { name = BlankPictureName, wrapMode = WrapMode.Clamp };
             }
             p.Init();
         }
@@ -109,6 +117,14 @@ public class MakeupTool : BaseTool
         Stamp(painterCanvas, ref m_tempPainterCanvas);
         Stamp(painterCanvas2, ref m_tempPainterCanvas2);
         onToolEnd.Invoke();
+    }
+
+    /// <summary>A drag switched off midway sends no end: the makeup drawn so far is stamped all the same, so nothing is lost.</summary>
+    public override void OnDragToolCancel(CanvoDrag drag)
+    {
+        base.OnDragToolCancel(drag);
+        Stamp(painterCanvas, ref m_tempPainterCanvas);
+        Stamp(painterCanvas2, ref m_tempPainterCanvas2);
     }
 
     /// <summary>Copies the revealed makeup of the temporary canvas onto the painter at full size and drops the temporary one.</summary>

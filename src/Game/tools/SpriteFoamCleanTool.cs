@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A world sprite on a <see cref="SpriteDrag"/> that rinses one <see cref="SpriteFoamTool"/>; once clean it cannot be picked up again.</summary>
+/// <summary>
+/// A world sprite on a <see cref="SpriteDrag"/> that rinses one <see cref="SpriteFoamTool"/>; over when a step rinses
+/// the last blob away, and then it cannot be picked up again.
+/// </summary>
 public class SpriteFoamCleanTool : Behaviour
 {
     public Sprite? used;
@@ -31,6 +34,7 @@ public class SpriteFoamCleanTool : Behaviour
             m_drag.OnDragAction += OnDrag;
             m_drag.OnBeginDragAction += OnDragBegin;
             m_drag.OnEndDragAction += OnDragEnd;
+            m_drag.OnDragCancelAction += OnDragEnd;
         }
         var target = m_drag != null && m_drag.dragTarget != null ? m_drag.dragTarget : transform;
         m_render = target.GetComponent<SpriteRenderer>() ?? GetComponent<SpriteRenderer>();
@@ -44,6 +48,7 @@ public class SpriteFoamCleanTool : Behaviour
         m_drag.OnDragAction -= OnDrag;
         m_drag.OnBeginDragAction -= OnDragBegin;
         m_drag.OnEndDragAction -= OnDragEnd;
+        m_drag.OnDragCancelAction -= OnDragEnd;
     }
 
     public virtual void OnDrag(SpriteDrag drag)
@@ -52,8 +57,10 @@ public class SpriteFoamCleanTool : Behaviour
         var lp = target.localPosition;
         if (lp.Y > maxY) target.localPosition = lp with { Y = maxY };
         if (foamTool == null || m_isOver) return;
+        // Over a zone not lathered yet there is nothing to finish: the shower would be used up before its turn.
+        bool hadFoam = !foamTool.IsCleanOver();
         foamTool.RemoveFoam(PaintToolKit.TriggerWorld(drag), triggerRadius);
-        if (foamTool.IsCleanOver()) Over();
+        if (hadFoam && foamTool.IsCleanOver()) Over();
     }
 
     public virtual void OnDragBegin(SpriteDrag drag)

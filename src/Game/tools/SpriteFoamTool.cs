@@ -19,6 +19,7 @@ public class SpriteFoamTool : Behaviour
     public List<Vector2> foamZonePoints = new();
     public Dictionary<int, Transform> foamsDictionary = new();
     protected bool m_isOver;
+    bool m_completeSent;
     protected ScribbleCheckData? m_checkData;
     protected SpriteDrag? m_Drager;
     protected Sprite? m_default;
@@ -37,6 +38,7 @@ public class SpriteFoamTool : Behaviour
             m_Drager.OnDragAction += OnDrag;
             m_Drager.OnEndDragAction += OnDragEnd;
             m_Drager.OnTweenBackAction += OnTweenBack;
+            m_Drager.OnDragCancelAction += OnDragEnd;
         }
         var target = m_Drager != null && m_Drager.dragTarget != null ? m_Drager.dragTarget : transform;
         m_render = target.GetComponent<SpriteRenderer>() ?? GetComponent<SpriteRenderer>();
@@ -51,9 +53,10 @@ public class SpriteFoamTool : Behaviour
         m_Drager.OnDragAction -= OnDrag;
         m_Drager.OnEndDragAction -= OnDragEnd;
         m_Drager.OnTweenBackAction -= OnTweenBack;
+        m_Drager.OnDragCancelAction -= OnDragEnd;
     }
 
-    /// <summary>Arms the tool with a zone: a new empty table (blobs already shown stay), not over, draggable again.</summary>
+    /// <summary>Arms the tool with a zone: a new empty table (blobs already shown stay), not over, draggable again, its completion armed.</summary>
     public void Init(ScribbleCheckData data)
     {
         m_checkData = data;
@@ -61,6 +64,7 @@ public class SpriteFoamTool : Behaviour
         foamsDictionary = new Dictionary<int, Transform>();
         m_field = new FoamField(foamZonePoints, foamsDictionary);
         m_isOver = false;
+        m_completeSent = false;
         if (m_Drager != null) m_Drager.canDrag = true;
     }
 
@@ -128,7 +132,12 @@ public class SpriteFoamTool : Behaviour
 
     public virtual void OnTweenBack(SpriteDrag drag)
     {
-        if (m_isOver) onComplete?.Invoke();
+        // Once per lather: the finished sponge can still be picked up, and each later way home must not complete again.
+        if (m_isOver && !m_completeSent)
+        {
+            m_completeSent = true;
+            onComplete?.Invoke();
+        }
         if (m_render != null) m_render.sprite = m_default;
     }
 }

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// The world-sprite scribble tool: dragged over several painters, each with its own meter; completes when
-/// every meter reaches <see cref="checkOverRate"/>.
+/// every meter reaches <see cref="checkOverRate"/>, and is done from then on.
 /// </summary>
 public class SpriteScribbleTool : Behaviour
 {
@@ -21,6 +21,10 @@ public class SpriteScribbleTool : Behaviour
     protected SpriteDrag? m_drag;
     protected Sprite? m_default;
     protected SpriteRenderer? m_render;
+    protected bool m_isOver;
+
+    /// <summary>Enough has been painted; later drags paint nothing and complete nothing.</summary>
+    public bool isOver => m_isOver;
 
     protected override void Start()
     {
@@ -32,6 +36,7 @@ public class SpriteScribbleTool : Behaviour
             m_drag.OnBeginDragAction += OnDragBegin;
             m_drag.OnDragAction += OnDrag;
             m_drag.OnEndDragAction += OnDragEnd;
+            m_drag.OnDragCancelAction += OnDragEnd;
         }
         m_checkers = (painters ?? Array.Empty<RenderTexturePainter?>()).Select(p => p != null ? p.GetComponent<PaintCompleteChecker>() : null).ToArray();
     }
@@ -42,6 +47,7 @@ public class SpriteScribbleTool : Behaviour
         m_drag.OnBeginDragAction -= OnDragBegin;
         m_drag.OnDragAction -= OnDrag;
         m_drag.OnEndDragAction -= OnDragEnd;
+        m_drag.OnDragCancelAction -= OnDragEnd;
     }
 
     public virtual void OnDragBegin(SpriteDrag drag)
@@ -55,6 +61,8 @@ public class SpriteScribbleTool : Behaviour
 
     public virtual void OnDrag(SpriteDrag drag)
     {
+        // The sprite drag can still be picked up after the tool is done; that must not complete it again.
+        if (m_isOver) return;
         if (painters == null || painters.Length == 0 || PaintToolKit.TriggerScreen(drag) is not { } at) return;
         float sum = 0f;
         bool allOver = true;
@@ -75,6 +83,7 @@ public class SpriteScribbleTool : Behaviour
     /// <summary>Enough is painted: strokes end, the drag is ended and released, the sprite comes back, the completion runs.</summary>
     public virtual void OnOver()
     {
+        m_isOver = true;
         EndStrokes();
         ToolServices.StopMusicByPath(dragingToolSoundPath);
         if (m_drag != null)

@@ -26,7 +26,8 @@ public class PaintToolTests
         return (p, m);
     }
 
-    static T BarTool<T>(ToolScene s, string name, float x = -3) where T : BaseTool, new()
+    /// <summary>A tool-bar tool on a dragged icon at (x, -3) that tweens home at release.</summary>
+    internal static T BarTool<T>(ToolScene s, string name, float x = -3) where T : BaseTool, new()
     {
         var icon = s.UiBox(name, x, -3, 60);
         var drag = icon.gameObject.AddComponent<CanvoDrag>();
@@ -58,7 +59,7 @@ public class PaintToolTests
     }
 
     /// <summary>Holds still until the dragged icon has caught up with the pointer, then nudges it so the drag reports there.</summary>
-    static void Hold(ToolScene s, Vector2 at)
+    internal static void Hold(ToolScene s, Vector2 at)
     {
         s.T.Frames(30);
         s.Move(at.X, at.Y + 0.001f);
@@ -174,7 +175,8 @@ public class PaintToolTests
         Assert.False(painter.isErase);
     }
 
-    static Transform Blob()
+    /// <summary>A foam blob template, kept far off screen.</summary>
+    internal static Transform Blob()
     {
         var go = new GameObject("blob");
         go.transform.position = new Vector3(50, 50, 0);
@@ -184,7 +186,7 @@ public class PaintToolTests
     }
 
     // 20 points in two rows (y 0.25 and -0.25, x -1.8 .. 1.8), reach 0.4: one pass along y = 0 reaches them all.
-    static readonly ScribbleCheckData Zone = ScribbleCheckData.FromRect(400, 100, new Rect(0, 0, 400, 100), new Vector2(40, 50));
+    internal static readonly ScribbleCheckData Zone = ScribbleCheckData.FromRect(400, 100, new Rect(0, 0, 400, 100), new Vector2(40, 50));
 
     static void Sweep(ToolScene s, float tool, float from = -2.2f, float to = 2.2f)
     {
