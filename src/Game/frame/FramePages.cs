@@ -29,30 +29,30 @@ public static class FramePages
 
     static void BuildLaunch(Scene scene)
     {
-        PageKit.MainCamera(Foam);
-        var canvas = PageKit.PageCanvas();
-        PageKit.Picture(PageKit.Fill("bg", canvas.transform), null, Foam);
-        PageKit.Picture(PageKit.Rect("logo", canvas.transform, new Vector2(600, 240)), "UI/logo");
+        PageKit.MainCamera(background: Foam);
+        var canvas = PageKit.Canvas();
+        FrameTemplates.Cover("bg", canvas.transform, Foam);
+        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240));
         new GameObject("LaunchPageManager").AddComponent<LaunchPageManager>();
     }
 
     static void BuildLoadingPage(Scene scene)
     {
-        PageKit.MainCamera(SeaBlue);
-        var canvas = PageKit.PageCanvas();
-        PageKit.Picture(PageKit.Fill("bg", canvas.transform), null, SeaBlue);
+        PageKit.MainCamera(background: SeaBlue);
+        var canvas = PageKit.Canvas();
+        FrameTemplates.Cover("bg", canvas.transform, SeaBlue);
     }
 
     static void BuildHome(Scene scene)
     {
-        PageKit.MainCamera(SeaBlue);
-        var canvas = PageKit.PageCanvas();
-        PageKit.Picture(PageKit.Fill("bg", canvas.transform), "Backgrounds/home");
-        PageKit.Picture(PageKit.Rect("logo", canvas.transform, new Vector2(600, 240), new Vector2(0, 200)), "UI/logo");
-        PageKit.Label(PageKit.Rect("title", canvas.transform, new Vector2(800, 80), new Vector2(0, 40)), GameContent.Title, 56, Color.white);
+        PageKit.MainCamera(background: SeaBlue);
+        var canvas = PageKit.Canvas();
+        FrameTemplates.Cover("bg", canvas.transform, Color.white, "Backgrounds/home");
+        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240), new Vector2(0, 200));
+        PageKit.Text("title", canvas.transform, GameContent.Title, 64, new Vector2(560, 120), new Vector2(0, 206), color: Color.white).raycastTarget = false;
 
         // Shown through the resource manager: the page's one dynamic image, stored byte-reversed.
-        var crab = PageKit.Picture(PageKit.Rect("crab", canvas.transform, new Vector2(128, 128), new Vector2(-300, -220)), null);
+        var crab = PageKit.Image("crab", canvas.transform, null, new Vector2(128, 128), new Vector2(-300, -220));
         var dynamic = crab.gameObject.AddComponent<DynamicAsset>();
         dynamic.url = "Textures/crab_rev.png";
 

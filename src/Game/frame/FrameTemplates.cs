@@ -23,36 +23,50 @@ public static class FrameTemplates
     {
         var root = new GameObject(Loading.TemplateName);
         var overlay = root.AddComponent<Loading>();
-        var canvas = PageKit.RootCanvas("Canvas", OverlaySortingOrder);
-        canvas.transform.SetParent(root.transform, false);
+        // Its own canvas, untagged: the page's canvas is the one tagged "Canvas".
+        var canvas = PageKit.Canvas("Canvas", "Untagged", OverlaySortingOrder, root.transform);
         overlay.canvas = canvas;
 
-        var content = PageKit.Fill("content", canvas.transform);
+        var content = PageKit.Stretch("content", canvas.transform);
         overlay.content = content.gameObject;
         // The background is part of the content, so that the page shows again once the cover fades back.
-        overlay.bgImage = PageKit.Picture(PageKit.Fill("bg", content), null, SeaBlue.WithAlpha(0f));
+        overlay.bgImage = Cover("bg", content, SeaBlue.WithAlpha(0f));
 
         var studio = PageKit.Rect("studio", content, new Vector2(400, 400));
-        PageKit.Picture(PageKit.Rect("studio_mark", studio, new Vector2(256, 256), new Vector2(0, 40)), "UI/studio");
-        PageKit.Label(PageKit.Rect("studio_name", studio, new Vector2(400, 60), new Vector2(0, -140)), GameContent.Title, 44, Color.white);
+        PageKit.Image("studio_mark", studio, "UI/studio", new Vector2(256, 256), new Vector2(0, 40));
+        PageKit.Text("studio_name", studio, GameContent.Title, 44, new Vector2(400, 60), new Vector2(0, -140), color: Color.white).raycastTarget = false;
         overlay.studioAnim = studio.gameObject;
 
         var transition = PageKit.Rect("transition", content, new Vector2(600, 360));
-        PageKit.Picture(PageKit.Rect("logo", transition, new Vector2(600, 240), new Vector2(0, 40)), "UI/logo");
-        PageKit.Label(PageKit.Rect("caption", transition, new Vector2(600, 60), new Vector2(0, -130)), "Loading...", 36, Color.white);
+        PageKit.Image("logo", transition, "UI/logo", new Vector2(600, 240), new Vector2(0, 40));
+        PageKit.Text("caption", transition, "Loading...", 36, new Vector2(600, 60), new Vector2(0, -130), color: Color.white).raycastTarget = false;
         overlay.transitionAnim = transition.gameObject;
 
         // On top of everything, invisible until the removal fades it; it also catches every touch.
-        overlay.block = PageKit.Picture(PageKit.Fill("block", canvas.transform), null, new Color(0, 0, 0, 0));
+        overlay.block = Cover("block", canvas.transform, new Color(0, 0, 0, 0));
         return root;
     }
 
     static GameObject BuildBlockLayer()
     {
-        var canvas = PageKit.RootCanvas(BlockLayer.DefaultTemplate, BlockerSortingOrder);
+        var canvas = PageKit.Canvas(BlockLayer.DefaultTemplate, "Untagged", BlockerSortingOrder);
         canvas.gameObject.AddComponent<BlockLayer>();
         // Stretched over the canvas, which follows the window, so no window size leaves an edge to tap.
-        PageKit.Picture(PageKit.Fill("block", canvas.transform), null, new Color(0, 0, 0, 0));
+        Cover("block", canvas.transform, new Color(0, 0, 0, 0));
         return canvas.gameObject;
+    }
+
+    /// <summary>A plain image over the whole parent.</summary>
+    internal static Image Cover(string name, Transform parent, Color color, string? spritePath = null)
+    {
+        var rt = PageKit.Stretch(name, parent);
+        var image = rt.gameObject.AddComponent<Image>();
+        if (spritePath != null)
+        {
+            image.sprite = Resources.Load<Sprite>(spritePath);
+            if (image.sprite == null) Debug.LogWarning($"Sprite not found: {spritePath}");
+        }
+        image.color = color;
+        return image;
     }
 }

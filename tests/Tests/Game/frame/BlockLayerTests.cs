@@ -13,8 +13,8 @@ public class BlockLayerTests
     static TestHost Host(int width = 1024, int height = 768)
     {
         GameContent.Register();
-        Pages.Register(PageA, _ => { PageKit.MainCamera(Color.black); PageKit.PageCanvas(); });
-        Pages.Register(PageB, _ => { PageKit.MainCamera(Color.black); PageKit.PageCanvas(); });
+        Pages.Register(PageA, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
+        Pages.Register(PageB, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
         var t = new TestHost();
         t.Host.ScreenWidth = width;
         t.Host.ScreenHeight = height;

@@ -23,8 +23,8 @@ public class GamePageManagerTests
         LevelPage2.Level = level;
         Pages.Register(LevelPage + level + withParticles, _ =>
         {
-            PageKit.MainCamera(Color.black);
-            PageKit.PageCanvas();
+            PageKit.MainCamera();
+            PageKit.Canvas();
             if (withParticles)
             {
                 new GameObject("leveldone").AddComponent<ParticleSystem>().playOnAwake = false;

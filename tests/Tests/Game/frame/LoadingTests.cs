@@ -32,8 +32,8 @@ public class LoadingTests
 
         static void Page(string marker)
         {
-            PageKit.MainCamera(Color.black);
-            PageKit.PageCanvas();
+            PageKit.MainCamera();
+            PageKit.Canvas();
             new GameObject(marker);
         }
 
