@@ -133,6 +133,32 @@ public class PhotoTests
     }
 
     [Fact]
+    public void The_menu_downloads_its_picture_rendered_alone_into_its_own_album_folder()
+    {
+        var pictures = TempDir();
+        using var w = Scene(pictures);
+        var menu = MenuPopup.ShowMenu("Backgrounds/home")!;
+        w.Seconds(2f);
+        var sr = menu.bg!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(menu.loadedSprite["Backgrounds/home"], sr.sprite);
+        int downloads = 0;
+        menu.OnClickDownloadEvent.AddListener(() => downloads++);
+        w.Tap("btnDown");
+        w.Seconds(0.6f);
+        Assert.Equal(1, downloads);
+        Assert.True(w.Logged(LogLevel.Info, "=====> RequestPermission"));
+        Assert.True(w.Logged(LogLevel.Info, "=====> OnPermissionAction"));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(pictures, MenuPopup.AlbumFolder)));
+        Assert.Equal(menu.m_bytes, File.ReadAllBytes(file));
+        // The picture is the background alone: warm colours, none of the world's blue or green, nor the red cover.
+        var picture = Texture2D.FromImage(menu.m_bytes)!;
+        var centre = picture.GetPixel32(picture.width / 2, picture.height / 2);
+        Assert.True(centre.r > 200 && centre.b < 230 && centre.r > centre.b, centre.ToString());
+        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, PluginManager.Instance.internalSDk.alerts);
+        Directory.Delete(pictures, true);
+    }
+
+    [Fact]
     public void Two_album_pictures_in_one_second_both_stay()
     {
         var pictures = TempDir();
