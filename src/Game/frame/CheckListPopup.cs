@@ -12,6 +12,7 @@ public sealed class CheckListPopup : BasePopUp
 
     /// <summary>Shows the open book.</summary>
     public Image? bg;
+    /// <summary>The five step pictures, hidden when the popup opens.</summary>
     public Image? step1, step2, step3, step4, step5;
 
     protected override IEnumerator OpenRoutine()

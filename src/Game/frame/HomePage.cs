@@ -35,15 +35,15 @@ public static class HomePage
         manager.logo = Logo(canvas.transform);
 
         manager.btnReset = SideButton("btnReset", canvas.transform, "Reset", new Vector2(0, 1), new Vector2(90, -90), manager.OnClickReset, UIEffect.AppearDirection.Left);
-        manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Rate", new Vector2(0, 1), new Vector2(90, -220), manager.OnClickRateus, UIEffect.AppearDirection.Left);
+        manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Rate", new Vector2(0, 1), new Vector2(90, -230), manager.OnClickRateus, UIEffect.AppearDirection.Left);
         manager.btnPrivacy = SideButton("btnPrivacy", canvas.transform, "Privacy", new Vector2(1, 1), new Vector2(-90, -90), manager.OnClickPrivacy, UIEffect.AppearDirection.Right);
         // The more-games service has nothing to show on this platform; the button only slides in.
-        manager.btnMore = SideButton("btnMore", canvas.transform, "More", new Vector2(1, 1), new Vector2(-90, -220), null, UIEffect.AppearDirection.Right);
+        manager.btnMore = SideButton("btnMore", canvas.transform, "More", new Vector2(1, 1), new Vector2(-90, -230), null, UIEffect.AppearDirection.Right);
         manager.btnPlay = PlayButton(canvas.transform, manager.OnClickPlay);
         manager.androidPrivacyUrl = LinkSettings.privacyUrl;
 
         // Shown through the resource manager: the page's one dynamic image, stored byte-reversed.
-        var crab = Kit.Image("crab", canvas.transform, null, new Vector2(128, 128), new Vector2(110, 110), new Vector2(0, 0));
+        var crab = Kit.Image("crab", canvas.transform, null, new Vector2(128, 128), new Vector2(-120, 110), new Vector2(1, 0));
         crab.raycastTarget = false;
         var dynamic = crab.gameObject.AddComponent<DynamicAsset>();
         dynamic.url = "Textures/crab_rev.png";
@@ -93,6 +93,8 @@ public static class HomePage
             slots = { new ArmatureSlotDefinition { name = "logo", displays = new[] { new PartDefinition { spritePath = "UI/logo", size = new Vector2(600, 240) } } } },
         };
         armature.sortingOrder = 5;
+        var title = Kit.Text("title", logo, GameContent.Title, 72, new Vector2(560, 120), color: Color.white);
+        title.raycastTarget = false;
         logo.gameObject.SetActive(false);
         return logo.gameObject;
     }
@@ -104,7 +106,7 @@ public static class HomePage
         image.texture = Resources.Load<Texture2D>("UI/button_round");
         var button = rt.gameObject.AddComponent<Button>();
         if (onClick != null) button.onClick.AddListener(onClick);
-        Kit.Text("label", rt, label, 24, new Vector2(140, 40), new Vector2(0, -82), color: Color.white).raycastTarget = false;
+        Kit.Text("label", rt, label, 24, new Vector2(120, 40), color: new Color(0.45f, 0.22f, 0.05f, 1f)).raycastTarget = false;
         var effect = rt.gameObject.AddComponent<UIEffect>();
         effect.autoShow = false;
         effect.appearDirection = from;

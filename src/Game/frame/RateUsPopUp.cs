@@ -16,6 +16,7 @@ public sealed class RateUsPopUp : BasePopUp
     /// <summary>The second question.</summary>
     public const string SecondQuestion = "Your suggestion and comments will be taken into consideration for our next app.";
 
+    /// <summary>The prompt's background and buttons (the buttons are bound in its template).</summary>
     public Image? bg, btnRateus, btnNotNow, btnClose;
 
     /// <summary>The rate button: the rated mark is kept even when the rating page cannot be opened.</summary>

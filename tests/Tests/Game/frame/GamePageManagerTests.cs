@@ -1,7 +1,6 @@
 using Engine;
 using Game;
 using Xunit;
-using PageKit = Engine.PageKit;
 
 namespace Tests.Game.frame;
 
