@@ -19,12 +19,14 @@ public class SecondScrollView : Behaviour
     public void CloseBtnAnimation()
     {
         if (closeBtn == null) return;
-        // A pulse that starts while the button is shrinking away must not end with it hidden.
+        // A pulse that starts while the button is shrinking away must not end with it hidden
+        // (the sequences carry the button as their id, so this stops them too).
         closeBtn.KillTweens();
         closeBtn.gameObject.SetActive(true);
         Tweens.Sequence()
             .Append(closeBtn.TweenScale(1.2f, 0.2f).WithEase(Ease.InOutSine))
-            .Append(closeBtn.TweenScale(1f, 0.2f));
+            .Append(closeBtn.TweenScale(1f, 0.2f))
+            .WithId(closeBtn);
     }
 
     /// <summary>After 0.3 s the close button swells to 1.2, shrinks to nothing in 0.5 s and hides.</summary>
@@ -37,6 +39,7 @@ public class SecondScrollView : Behaviour
             .AppendInterval(0.3f)
             .Append(btn.TweenScale(1.2f, 0.2f).WithEase(Ease.InOutSine))
             .Append(btn.TweenScale(0f, 0.5f))
-            .AppendCallback(() => { if (btn) btn.gameObject.SetActive(false); });
+            .AppendCallback(() => { if (btn) btn.gameObject.SetActive(false); })
+            .WithId(btn);
     }
 }
