@@ -21,5 +21,8 @@ public static class GameContent
         WidgetTemplates.Register();
         FramePages.Register();
         ToolsDemoPage.Register();
+        PopupTemplates.Register();
+        // The home page replaces the frame's plain stand-in of the same name.
+        HomePage.Register();
     }
 }

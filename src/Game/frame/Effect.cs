@@ -3,21 +3,21 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Base of the show-and-disappear effects: it can show itself after a delay when it starts, and every enabled
-/// effect runs its disappear when "event_ui_disappear_effect" is sent on the bus (<see cref="DisAppearUI"/>).
+/// Base of the show-and-disappear effects: it can show itself after a delay when it starts, and while enabled it runs
+/// its disappear when the bus event "event_ui_disappear_effect" is sent (after <see cref="disappearDelay"/>).
 /// </summary>
-public class Effect : Behaviour
+public abstract class Effect : Behaviour
 {
     /// <summary>The bus event that makes every enabled effect disappear.</summary>
     public const string EVENT_UI_DISAPPEAR_EFFECT = "event_ui_disappear_effect";
 
-    /// <summary>What moves.</summary>
+    /// <summary>What moves; none means the effect's own object where the effect says so.</summary>
     public Transform? effectTarget;
     /// <summary>Show when the component starts.</summary>
     public bool autoShow = true;
     /// <summary>Seconds before the automatic show.</summary>
     public float delay;
-    /// <summary>Seconds before a disappear that the bus event triggers.</summary>
+    /// <summary>Seconds before a disappear triggered by the bus event.</summary>
     public float disappearDelay;
     /// <summary>Whether the bus event triggers the disappear.</summary>
     public bool showDisAppearEffect = true;
@@ -26,7 +26,7 @@ public class Effect : Behaviour
     /// <summary>The disappear has ended.</summary>
     public GameEvent OnDisAppearEnd = new();
 
-    /// <summary>Makes every enabled effect disappear.</summary>
+    /// <summary>Sends the bus event: every enabled effect disappears.</summary>
     public static void DisAppearUI() => Messenger.DispatchEvent(EVENT_UI_DISAPPEAR_EFFECT);
 
     protected override void OnEnable() => Messenger.AddListener(EVENT_UI_DISAPPEAR_EFFECT, OnDisappearEvent);
@@ -38,7 +38,7 @@ public class Effect : Behaviour
         if (showDisAppearEffect) delayDisAppear(disappearDelay);
     }
 
-    /// <summary>Shows at once for a delay of 0.01 s or less, else after the delay (only while active and enabled).</summary>
+    /// <summary>Shows at once for a delay of 0.01 s or less, else after the delay (an inactive effect starts nothing).</summary>
     public void delayShow(float seconds)
     {
         if (seconds <= 0.01f) { show(); return; }
@@ -49,24 +49,24 @@ public class Effect : Behaviour
     public void delayDisAppear(float seconds)
     {
         if (seconds <= 0.01f) { disAppear(); return; }
-        StartCoroutine(After(seconds, disAppear));
+        if (gameObject.activeInHierarchy) StartCoroutine(After(seconds, disAppear));
     }
 
-    static IEnumerator After(float seconds, Action action)
+    static IEnumerator After(float seconds, Action then)
     {
         yield return Wait.Seconds(seconds);
-        action();
+        then();
     }
 
-    /// <summary>The show itself; nothing in the base.</summary>
+    /// <summary>Shows the effect.</summary>
     public virtual void show() { }
 
-    /// <summary>The disappear itself; nothing in the base.</summary>
+    /// <summary>Runs the disappear.</summary>
     public virtual void disAppear() { }
 
-    /// <summary>Fires <see cref="OnShowEnd"/>; subclasses call it when their show ends.</summary>
-    public void showEnd() => OnShowEnd.Invoke();
+    /// <summary>Subclasses call it when their show has ended.</summary>
+    protected void showEnd() => OnShowEnd.Invoke();
 
-    /// <summary>Fires <see cref="OnDisAppearEnd"/>; subclasses call it when their disappear ends.</summary>
-    public void disAppearEnd() => OnDisAppearEnd.Invoke();
+    /// <summary>Subclasses call it when their disappear has ended.</summary>
+    protected void disAppearEnd() => OnDisAppearEnd.Invoke();
 }

@@ -3,68 +3,49 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The screen's geometry in world units, read from the main camera each time: its width and height and the
-/// centre, edge midpoints and corners of what it shows, wherever the camera stands.
+/// Screen geometry in world units from the main camera, read afresh on each call: the visible width and height and
+/// the centre, edge midpoints and corners of the visible area. Without a main camera the reference view (3.84 units
+/// above and below the origin) stands in.
 /// </summary>
 public static class Native2dScreenUtil
 {
-    static Camera? Main()
+    static Vector3 CameraPos => Camera.main is { } c ? c.transform.position : Vector3.Zero;
+
+    static Vector3 ScreenToWorld(Vector3 screen)
     {
-        var cam = Camera.main;
-        if (cam == null) Debug.LogWarning("Native2dScreenUtil: there is no main camera; the screen is taken as empty at the origin");
-        return cam;
+        if (Camera.main is { } cam) return cam.ScreenToWorldPoint(screen);
+        // The reference view: 100 pixels per unit at the reference height, wherever the window is.
+        float upp = 3.84f * 2f / System.Math.Max(1, Screen.height);
+        return new Vector3((screen.X - Screen.width / 2f) * upp, (screen.Y - Screen.height / 2f) * upp, screen.Z);
     }
 
-    static Vector2 CameraXY()
-    {
-        var cam = Main();
-        return cam == null ? Vector2.Zero : new Vector2(cam.transform.position.X, cam.transform.position.Y);
-    }
+    /// <summary>The visible world width less the camera's x (the width itself while the camera stands at x 0).</summary>
+    public static float GetScreenWidth() => -ScreenToWorld(new Vector3(-Screen.width / 2f, 0, 0)).X;
 
-    /// <summary>Minus the world x of the screen point half a screen left of the origin: the visible width less the camera's x.</summary>
-    public static float GetScreenWidth()
-    {
-        var cam = Main();
-        return cam == null ? 0f : -cam.ScreenToWorldPoint(new Vector3(-Screen.width / 2f, 0f, 0f)).X;
-    }
+    /// <summary>The visible world height less the camera's y (the height itself while the camera stands at y 0).</summary>
+    public static float GetScreenHeight() => -ScreenToWorld(new Vector3(0, -Screen.height / 2f, 0)).Y;
 
-    /// <summary>Minus the world y of the screen point half a screen below the origin: the visible height less the camera's y.</summary>
-    public static float GetScreenHeight()
-    {
-        var cam = Main();
-        return cam == null ? 0f : -cam.ScreenToWorldPoint(new Vector3(0f, -Screen.height / 2f, 0f)).Y;
-    }
-
-    // With W and H as above and (cx, cy) the camera, these come out as the true edges of the view.
-    static float Left(float cx, float w) => (cx - w) / 2f;
-    static float Right(float cx, float w) => (w + 3f * cx) / 2f;
-    static float Top(float cy, float h) => (h + 3f * cy) / 2f;
-    static float Bottom(float cy, float h) => (cy - h) / 2f;
-
-    /// <summary>The centre of the view.</summary>
-    public static Vector2 GetScreenCenter() => CameraXY();
-
+    /// <summary>The centre of the visible area.</summary>
+    public static Vector2 GetScreenCenter() { var c = CameraPos; return new Vector2(c.X, c.Y); }
     /// <summary>The middle of the top edge.</summary>
-    public static Vector2 GetScreenTopCenter() { var c = CameraXY(); return new(c.X, Top(c.Y, GetScreenHeight())); }
-
+    public static Vector2 GetScreenTopCenter() { var c = CameraPos; return new Vector2(c.X, Top(c)); }
     /// <summary>The middle of the bottom edge.</summary>
-    public static Vector2 GetScreenBottomCenter() { var c = CameraXY(); return new(c.X, Bottom(c.Y, GetScreenHeight())); }
-
+    public static Vector2 GetScreenBottomCenter() { var c = CameraPos; return new Vector2(c.X, Bottom(c)); }
     /// <summary>The middle of the left edge.</summary>
-    public static Vector2 GetScreenMiddleLeft() { var c = CameraXY(); return new(Left(c.X, GetScreenWidth()), c.Y); }
-
+    public static Vector2 GetScreenMiddleLeft() { var c = CameraPos; return new Vector2(Left(c), c.Y); }
     /// <summary>The middle of the right edge.</summary>
-    public static Vector2 GetScreenMiddleRight() { var c = CameraXY(); return new(Right(c.X, GetScreenWidth()), c.Y); }
-
+    public static Vector2 GetScreenMiddleRight() { var c = CameraPos; return new Vector2(Right(c), c.Y); }
     /// <summary>The top-left corner.</summary>
-    public static Vector2 GetScreenTopLeft() { var c = CameraXY(); return new(Left(c.X, GetScreenWidth()), Top(c.Y, GetScreenHeight())); }
-
+    public static Vector2 GetScreenTopLeft() { var c = CameraPos; return new Vector2(Left(c), Top(c)); }
     /// <summary>The top-right corner.</summary>
-    public static Vector2 GetScreenTopRight() { var c = CameraXY(); return new(Right(c.X, GetScreenWidth()), Top(c.Y, GetScreenHeight())); }
-
+    public static Vector2 GetScreenTopRight() { var c = CameraPos; return new Vector2(Right(c), Top(c)); }
     /// <summary>The bottom-left corner.</summary>
-    public static Vector2 GetScreenBottomLeft() { var c = CameraXY(); return new(Left(c.X, GetScreenWidth()), Bottom(c.Y, GetScreenHeight())); }
-
+    public static Vector2 GetScreenBottomLeft() { var c = CameraPos; return new Vector2(Left(c), Bottom(c)); }
     /// <summary>The bottom-right corner.</summary>
-    public static Vector2 GetScreenBottomRight() { var c = CameraXY(); return new(Right(c.X, GetScreenWidth()), Bottom(c.Y, GetScreenHeight())); }
+    public static Vector2 GetScreenBottomRight() { var c = CameraPos; return new Vector2(Right(c), Bottom(c)); }
+
+    static float Left(Vector3 c) => (c.X - GetScreenWidth()) / 2f;
+    static float Right(Vector3 c) => (GetScreenWidth() + 3f * c.X) / 2f;
+    static float Top(Vector3 c) => (GetScreenHeight() + 3f * c.Y) / 2f;
+    static float Bottom(Vector3 c) => (c.Y - GetScreenHeight()) / 2f;
 }

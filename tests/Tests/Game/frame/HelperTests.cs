@@ -132,7 +132,7 @@ public class HelperTests
         Assert.Null(anim.GetAnimation("jump"));
         anim.PlayAnimation("jump", false);
         anim.CrossAnimation("jump", false, 0f);
-        Assert.Contains(t.Host.LogLines, l => l.level == LogLevel.Error && l.text.Contains("jump"));
+        Assert.Contains(t.Host.LogLines, l => l.text == "Skeleton figure has no animation \"jump\"");
         anim.PlayAnimation("idle", false);
         anim.CrossAnimation("wave", true, 0f);
         t.Seconds(1.1f);

@@ -62,10 +62,13 @@ public class ScreenGeometryTests
     }
 
     [Fact]
-    public void Without_a_main_camera_the_geometry_is_zero_and_says_why()
+    public void Without_a_main_camera_the_reference_view_stands_in()
     {
         using var t = new TestHost();
-        Assert.Equal(Vector2.Zero, Native2dScreenUtil.GetScreenTopRight());
-        Assert.Contains(t.Host.LogLines, l => l.text.Contains("no main camera"));
+        t.Host.ScreenWidth = 1024;
+        t.Host.ScreenHeight = 768;
+        var p = Native2dScreenUtil.GetScreenTopRight();
+        Assert.Equal(HalfW, p.X, 3);
+        Assert.Equal(HalfH, p.Y, 3);
     }
 }

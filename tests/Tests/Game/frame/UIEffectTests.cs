@@ -7,7 +7,51 @@ namespace Tests.Game.frame;
 
 public class UIEffectTests
 {
-    static UIEffect Effect(ToolScene s, Action<UIEffect> setUp, Transform? parent = null)
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, -1f)]
+    public void The_screen_anchors_are_the_visible_areas_edges_wherever_the_camera_stands(float cx, float cy)
+    {
+        using var t = new TestHost();
+        var cam = global::Engine.PageKit.MainCamera();
+        cam.transform.position = new Vector3(cx, cy, -10);
+        var view = cam.WorldView;
+        Near(new Vector2(view.xMin, view.yMax), Native2dScreenUtil.GetScreenTopLeft());
+        Near(new Vector2(view.xMax, view.yMin), Native2dScreenUtil.GetScreenBottomRight());
+        Near(new Vector2(cx, cy), Native2dScreenUtil.GetScreenCenter());
+        Assert.Equal(view.width - cx, Native2dScreenUtil.GetScreenWidth(), 4);
+    }
+
+    static void Near(Vector2 expected, Vector2 actual) => Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
+
+    [Fact]
+    public void A_slide_in_waits_at_its_appear_point_goes_to_its_target_and_a_disappear_switches_it_off()
+    {
+        using var t = new TestHost();
+        global::Engine.PageKit.MainCamera();
+        var go = new GameObject("button");
+        go.transform.position = new Vector3(1, 2, 0);
+        var effect = go.AddComponent<UIEffect>();
+        effect.autoShow = false;
+        effect.appearDirection = UIEffect.AppearDirection.Left;
+        effect.appearOffset = 3f;
+        int shown = 0, gone = 0;
+        effect.callBack.onDidShow.AddListener(() => shown++);
+        effect.callBack.onDidDisappear.AddListener(() => gone++);
+        t.Frames(2);
+        Assert.Equal(new Vector3(-2, 2, 0), go.transform.position);
+        effect.show();
+        t.Seconds(0.6f);
+        Assert.Equal(new Vector3(1, 2, 0), go.transform.position);
+        Assert.Equal(1, shown);
+        Effect.DisAppearUI();
+        t.Seconds(0.6f);
+        Assert.Equal(new Vector3(-2, 2, 0), go.transform.position);
+        Assert.False(go.activeSelf);
+        Assert.Equal(1, gone);
+    }
+
+    static UIEffect MakeEffect(ToolScene s, Action<UIEffect> setUp, Transform? parent = null)
     {
         var go = new GameObject("effect");
         if (parent != null) go.transform.SetParent(parent, false);
@@ -43,7 +87,7 @@ public class UIEffectTests
         using var s = new ToolScene();
         var parent = new GameObject("parent");
         parent.transform.localScale = new Vector3(2, 2, 1);
-        var e = Effect(s, e => { e.targetType = type; e.targetOffset = new Vector2(0.5f, -0.25f); }, parent.transform);
+        var e = MakeEffect(s, e => { e.targetType = type; e.targetOffset = new Vector2(0.5f, -0.25f); }, parent.transform);
         Assert.Equal(x + 1f, e.targetPos.X, 3);
         Assert.Equal(y - 0.5f, e.targetPos.Y, 3);
     }
@@ -56,7 +100,7 @@ public class UIEffectTests
     public void The_element_waits_at_its_appear_point_and_the_show_brings_it_to_the_target(UIEffect.AppearDirection dir, float dx, float dy)
     {
         using var s = new ToolScene();
-        var e = Effect(s, e => { e.targetType = UIEffect.TargetType.CENTER; e.appearDirection = dir; e.appearOffset = 2f; });
+        var e = MakeEffect(s, e => { e.targetType = UIEffect.TargetType.CENTER; e.appearDirection = dir; e.appearOffset = 2f; });
         Assert.Equal(new Vector2(dx, dy), XY(e.transform.position));
         int shown = 0, didShow = 0;
         e.OnShowEnd.AddListener(() => shown++);
@@ -72,7 +116,7 @@ public class UIEffectTests
     public void Centre_appears_from_the_world_origin()
     {
         using var s = new ToolScene();
-        var e = Effect(s, e => { e.targetType = UIEffect.TargetType.RIGHT; e.appearDirection = UIEffect.AppearDirection.Center; });
+        var e = MakeEffect(s, e => { e.targetType = UIEffect.TargetType.RIGHT; e.appearDirection = UIEffect.AppearDirection.Center; });
         Assert.Equal(Vector2.Zero, XY(e.appearPos));
         Assert.Equal(new Vector2(5.12f, 0), XY(e.targetPos));
     }
@@ -81,7 +125,7 @@ public class UIEffectTests
     public void Without_a_disappear_place_it_stays_put_and_is_still_switched_off_at_the_end()
     {
         using var s = new ToolScene();
-        var e = Effect(s, e => e.disAppearType = UIEffect.DisAppearType.None);
+        var e = MakeEffect(s, e => e.disAppearType = UIEffect.DisAppearType.None);
         int gone = 0;
         e.callBack.onDidDisappear.AddListener(() => gone++);
         e.disAppear();
@@ -98,7 +142,7 @@ public class UIEffectTests
     public void The_disappear_goes_to_its_place_and_leaves_the_object_as_set(UIEffect.DisAppearType type, float x, bool after, bool activeAfter)
     {
         using var s = new ToolScene();
-        var e = Effect(s, e =>
+        var e = MakeEffect(s, e =>
         {
             e.targetType = UIEffect.TargetType.CENTER;
             e.appearDirection = UIEffect.AppearDirection.Left;
@@ -117,7 +161,7 @@ public class UIEffectTests
     public void The_overshooting_show_passes_the_target_by_a_tenth_of_the_way_and_settles()
     {
         using var s = new ToolScene();
-        var e = Effect(s, e =>
+        var e = MakeEffect(s, e =>
         {
             e.targetType = UIEffect.TargetType.CENTER;
             e.appearDirection = UIEffect.AppearDirection.Left;
@@ -135,7 +179,7 @@ public class UIEffectTests
     public void Two_shows_in_a_row_run_two_tweens()
     {
         using var s = new ToolScene();
-        var e = Effect(s, e => { e.targetType = UIEffect.TargetType.CENTER; e.appearDirection = UIEffect.AppearDirection.Left; });
+        var e = MakeEffect(s, e => { e.targetType = UIEffect.TargetType.CENTER; e.appearDirection = UIEffect.AppearDirection.Left; });
         int shown = 0;
         e.OnShowEnd.AddListener(() => shown++);
         e.show();
@@ -163,12 +207,12 @@ public class UIEffectTests
     public void The_bus_event_makes_every_enabled_effect_disappear_except_those_told_not_to()
     {
         using var s = new ToolScene();
-        var plain = Effect(s, _ => { });
-        var delayed = Effect(s, e => e.disappearDelay = 0.5f);
-        var kept = Effect(s, e => e.showDisAppearEffect = false);
-        var disabled = Effect(s, _ => { });
+        var plain = MakeEffect(s, _ => { });
+        var delayed = MakeEffect(s, e => e.disappearDelay = 0.5f);
+        var kept = MakeEffect(s, e => e.showDisAppearEffect = false);
+        var disabled = MakeEffect(s, _ => { });
         disabled.enabled = false;
-        global::Game.Effect.DisAppearUI();
+        Effect.DisAppearUI();
         s.T.Seconds(0.6f);
         Assert.False(plain.gameObject.activeSelf);
         Assert.True(delayed.gameObject.activeSelf);

@@ -13,14 +13,15 @@ public static class SkelvoExtensions
     /// <summary>The completion handler that <see cref="PlayAnimation(SkeletonAnimation, string, Action?)"/> attached, per figure.</summary>
     public static IReadOnlyDictionary<SkeletonAnimation, Action<TrackEntry>> completeEntryDic => HostLocal.Get<State>().Entries;
 
-    static bool Has(SkeletonAnimation anim, string name)
+    static bool Has(SkeletonAnimation? anim, string name)
     {
+        if (anim == null) return false;
         if (anim.GetAnimation(name) != null) return true;
-        Debug.LogError($"Animation not found: {name}, on {anim.name}");
+        Debug.LogWarning($"Skeleton {anim.name} has no animation \"{name}\"");
         return false;
     }
 
-    /// <summary>Plays the animation on track 0, looping or not.</summary>
+    /// <summary>Plays the animation on track 0, looping or not; a missing animation is logged and skipped.</summary>
     public static void PlayAnimation(this SkeletonAnimation anim, string name, bool loop)
     {
         if (Has(anim, name)) anim.state.SetAnimation(0, name, loop);

@@ -1,0 +1,145 @@
+using Engine;
+using Kit = Engine.PageKit;
+
+namespace Game;
+
+/// <summary>
+/// The home page as authored: the sea background and the character in the world, the page canvas with the logo,
+/// the side buttons (reset and rate on the left, privacy and more games on the right, each sliding in from its edge)
+/// and the Play button with its sparkle, and the page manager with its music and image list.
+/// </summary>
+public static class HomePage
+{
+    /// <summary>The page's name.</summary>
+    public const string Name = "HomePage";
+    /// <summary>The page's music.</summary>
+    public const string Music = "Home/bgm_home";
+
+    static readonly Color SeaBlue = new(0.05f, 0.28f, 0.40f, 1f);
+
+    /// <summary>Registers the page (replacing any earlier page of that name).</summary>
+    public static void Register() => Pages.Register(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        Kit.MainCamera(background: SeaBlue);
+        // The world lies below the canvas, so that popups on the canvas always cover it.
+        var bg = Kit.Sprite("bg", "Backgrounds/home", Vector3.Zero, sortingOrder: -10);
+        bg.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+        var character = Character();
+
+        var canvas = Kit.Canvas(sortingOrder: 10);
+        canvas.gameObject.AddComponent<CanvasScaler>();
+        var manager = new GameObject("HomePageManager").AddComponent<HomePageManager>();
+        manager.anim = character;
+        manager.logo = Logo(canvas.transform);
+
+        manager.btnReset = SideButton("btnReset", canvas.transform, "Reset", new Vector2(0, 1), new Vector2(90, -90), manager.OnClickReset, UIEffect.AppearDirection.Left);
+        manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Rate", new Vector2(0, 1), new Vector2(90, -230), manager.OnClickRateus, UIEffect.AppearDirection.Left);
+        manager.btnPrivacy = SideButton("btnPrivacy", canvas.transform, "Privacy", new Vector2(1, 1), new Vector2(-90, -90), manager.OnClickPrivacy, UIEffect.AppearDirection.Right);
+        // The more-games service has nothing to show on this platform; the button only slides in.
+        manager.btnMore = SideButton("btnMore", canvas.transform, "More", new Vector2(1, 1), new Vector2(-90, -230), null, UIEffect.AppearDirection.Right);
+        manager.btnPlay = PlayButton(canvas.transform, manager.OnClickPlay);
+        manager.androidPrivacyUrl = LinkSettings.privacyUrl;
+
+        // Shown through the resource manager: the page's one dynamic image, stored byte-reversed.
+        var crab = Kit.Image("crab", canvas.transform, null, new Vector2(128, 128), new Vector2(-120, 110), new Vector2(1, 0));
+        crab.raycastTarget = false;
+        var dynamic = crab.gameObject.AddComponent<DynamicAsset>();
+        dynamic.url = "Textures/crab_rev.png";
+
+        manager.bgMusic = Resources.Load<AudioClip>(Music);
+        if (manager.bgMusic == null) Debug.LogWarning($"Page music missing: {Music}");
+        manager.preLoadTextures = new[]
+        {
+            new BasePageManager.Asset("Backgrounds/home", BasePageManager.AssetPath.Resources),
+            new BasePageManager.Asset("UI/logo", BasePageManager.AssetPath.Resources),
+            new BasePageManager.Asset("Textures/shell_raw.png", BasePageManager.AssetPath.StreamingAssets, BasePageManager.AssetType.Texture2D),
+        };
+        manager.dynamicAssets = new[] { dynamic };
+    }
+
+    // The octopus rises at the left and waits, still, until the show starts it.
+    static SkeletonAnimation Character()
+    {
+        var go = new GameObject("anim");
+        go.transform.position = new Vector3(-3.1f, -1.7f, 0);
+        var skeleton = go.AddComponent<SkeletonAnimation>();
+        skeleton.definition = new SkeletonDefinition
+        {
+            animations = { new AnimationDefinition("1appear", 1.2f, PlaceholderMotion.Pulse), new AnimationDefinition(HomePageManager.StandbyAnimation, 2.4f, PlaceholderMotion.Bob) },
+            slots = { new SkeletonSlotDefinition { name = "body", part = new PartDefinition { spritePath = "Textures/octopus", size = new Vector2(2.2f, 2.2f) } } },
+        };
+        skeleton.startingAnimation = "1appear";
+        skeleton.startingLoop = false;
+        skeleton.timeScale = 0f;
+        skeleton.sortingOrder = 1;
+        return skeleton;
+    }
+
+    // The tappable logo on the canvas; its first child draws it as an armature just below the canvas.
+    static GameObject Logo(Transform canvas)
+    {
+        var logo = Kit.Rect("logo", canvas, new Vector2(600, 240), new Vector2(0, 170));
+        var hit = logo.gameObject.AddComponent<Image>();
+        hit.color = new Color(1, 1, 1, 0);
+        logo.gameObject.AddComponent<LogoController>();
+        var figure = new GameObject("logoArmature");
+        figure.transform.SetParent(logo, false);
+        var armature = figure.AddComponent<ArmatureDisplay>();
+        armature.definition = new ArmatureDefinition
+        {
+            animations = { new AnimationDefinition("logo_in", 0.8f, PlaceholderMotion.Pulse, 1), new AnimationDefinition("logo_idle", 2.4f, PlaceholderMotion.Bob, 0) },
+            slots = { new ArmatureSlotDefinition { name = "logo", displays = new[] { new PartDefinition { spritePath = "UI/logo", size = new Vector2(600, 240) } } } },
+        };
+        armature.sortingOrder = 5;
+        var title = Kit.Text("title", logo, GameContent.Title, 72, new Vector2(560, 120), color: Color.white);
+        title.raycastTarget = false;
+        logo.gameObject.SetActive(false);
+        return logo.gameObject;
+    }
+
+    static RawImage SideButton(string name, Transform canvas, string label, Vector2 anchor, Vector2 at, Action? onClick, UIEffect.AppearDirection from)
+    {
+        var rt = Kit.Rect(name, canvas, new Vector2(120, 120), at, anchor);
+        var image = rt.gameObject.AddComponent<RawImage>();
+        image.texture = Resources.Load<Texture2D>("UI/button_round");
+        var button = rt.gameObject.AddComponent<Button>();
+        if (onClick != null) button.onClick.AddListener(onClick);
+        Kit.Text("label", rt, label, 24, new Vector2(120, 40), color: new Color(0.45f, 0.22f, 0.05f, 1f)).raycastTarget = false;
+        var effect = rt.gameObject.AddComponent<UIEffect>();
+        effect.autoShow = false;
+        effect.appearDirection = from;
+        effect.targetType = UIEffect.TargetType.CURRENT;
+        effect.appearOffset = 3f;
+        effect.showMoveBackEffect = true;
+        effect.easeShow = Ease.OutQuad;
+        return image;
+    }
+
+    static RawImage PlayButton(Transform canvas, Action onClick)
+    {
+        var rt = Kit.Rect("btnPlay", canvas, new Vector2(300, 120), new Vector2(0, -210));
+        var image = rt.gameObject.AddComponent<RawImage>();
+        image.texture = Resources.Load<Texture2D>("UI/button_green");
+        rt.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+        Kit.Text("label", rt, "Play", 56, new Vector2(300, 100), color: Color.white).raycastTarget = false;
+        var sparkle = new GameObject("playParticle");
+        sparkle.transform.SetParent(rt, false);
+        // Undoes the canvas's UI-unit scale, so that the sparkle's sizes and speeds are world units.
+        sparkle.transform.localScale = new Vector3(100, 100, 1);
+        var ps = sparkle.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.5f;
+        ps.startLifetime = 1f;
+        ps.startSpeed = 3f;
+        ps.startSize = 0.3f;
+        ps.emissionRate = 0f;
+        ps.bursts = new[] { new ParticleBurst(0f, 30) };
+        ps.shape = ParticleSystemShapeType.Circle;
+        ps.texture = Resources.Load<Texture2D>("Textures/star");
+        ps.sortingOrder = 20;
+        return image;
+    }
+}

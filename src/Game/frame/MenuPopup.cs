@@ -1,0 +1,220 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A picture popup with a download button: it shows one background picture, plays its sound, and on download renders
+/// that picture through its capture camera, flashes, keeps it as a JPEG, asks for the storage permission and saves it
+/// into the album. Share buttons and alerts work as the photo's.
+/// </summary>
+public sealed class MenuPopup : BasePopUp
+{
+    /// <summary>The template of the popup.</summary>
+    public const string TemplateName = "MenuPopup";
+    /// <summary>The album folder of its pictures.</summary>
+    public const string AlbumFolder = "Tarvenish";
+    /// <summary>The short-message text, before the download link.</summary>
+    public const string ShareMessage = "content ";
+    /// <summary>The e-mail text, before the download link.</summary>
+    public const string EmailMessage = " content ";
+    /// <summary>The e-mail subject.</summary>
+    public const string EmailSubject = "title";
+
+    /// <summary>The background picture's object (with a sprite renderer).</summary>
+    public GameObject? bg;
+    /// <summary>Resources path of the background picture.</summary>
+    public string bgUrl = "";
+    /// <summary>Resource path of the popup's sound.</summary>
+    public string sound = "";
+    /// <summary>The capture of the download button.</summary>
+    public ScreenCaptureRect? screenCaptureRect;
+    /// <summary>Raised by the download button.</summary>
+    public GameEvent OnClickDownloadEvent = new();
+    /// <summary>The picture as JPEG.</summary>
+    public byte[]? m_bytes;
+    /// <summary>Path of the kept file, or none.</summary>
+    public string? m_tempPath;
+    /// <summary>The screen area taken, in pixels.</summary>
+    public RectInt m_rect;
+    /// <summary>The camera zone, or none.</summary>
+    public GameObject? m_camereZone;
+
+    bool m_subscribed, m_closedByButton;
+
+    /// <summary>Opens the popup with its background picture; none when its template is missing.</summary>
+    public static MenuPopup? ShowMenu(string bgurl)
+    {
+        var popup = Show<MenuPopup>(TemplateName, null);
+        if (popup != null) popup.bgUrl = bgurl ?? "";
+        return popup;
+    }
+
+    protected override IEnumerator OpenRoutine()
+    {
+        preLoadTextures = (preLoadTextures ?? Array.Empty<BasePageManager.Asset>())
+            .Append(new BasePageManager.Asset(bgUrl, BasePageManager.AssetPath.Resources, BasePageManager.AssetType.Sprite)).ToArray();
+        Messenger.DispatchEvent(AnswerDialog.EVENT_POPUP);
+        return base.OpenRoutine();
+    }
+
+    protected override void OnStart()
+    {
+        if (bg != null && loadedSprite.TryGetValue(bgUrl, out var sprite) && sprite != null && bg.GetComponent<SpriteRenderer>() is { } sr) sr.sprite = sprite;
+        base.OnStart();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (!string.IsNullOrEmpty(sound)) AudioManager.Instance.PlayMusic(sound, 1f, false, false);
+    }
+
+    /// <summary>Closes the popup (once) and stops its sound.</summary>
+    public override void Close()
+    {
+        if (isClosing || m_closedByButton) return;
+        base.Close();
+        if (!string.IsNullOrEmpty(sound)) AudioManager.Instance.StopMusicByPath(sound);
+    }
+
+    /// <summary>The close button: the photo's quick close (answers once).</summary>
+    public void OnClickClose()
+    {
+        if (!enabled || isClosing) return;
+        m_closedByButton = true;
+        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
+        AudioManager.Instance.PlaySoundEffect("UI/pop_up_close", 1f, 0f);
+        enabled = false;
+        container?.TweenScale(0f, 0.5f).WithEase(Ease.InBack);
+        if (mask != null) mask.TweenAlpha(0f, 0.25f).WithDelay(0.4f).OnComplete(Closed);
+        else Tweens.Delay(0.65f, Closed).WithOwner(gameObject);
+    }
+
+    void Closed()
+    {
+        Messenger.DispatchEvent(Director.EVENT_RESUME);
+        Destroy(gameObject);
+    }
+
+    /// <summary>The download button.</summary>
+    public void OnClickDown()
+    {
+        AudioManager.Instance.PlaySoundEffect("UI/button_camera", 1f, 0f);
+        OnClickDownloadEvent.Invoke();
+        StartCoroutine(ScreenShot());
+    }
+
+    /// <summary>The download: capture the picture, flash, keep it, then ask for the permission to save it.</summary>
+    public IEnumerator ScreenShot()
+    {
+        m_rect = new RectInt(0, 0, Screen.width, Screen.height);
+        if (screenCaptureRect == null || bg == null)
+        {
+            Debug.LogError($"MenuPopup: {name} has no {(screenCaptureRect == null ? "capture" : "picture")} to download");
+            yield break;
+        }
+        // The capture camera frames what the main camera frames, so the picture lands where it is seen.
+        if (Camera.main is { } main && screenCaptureRect.renderCamera is { } capture)
+        {
+            capture.transform.position = main.transform.position;
+            capture.orthographicSize = main.orthographicSize;
+        }
+        screenCaptureRect.ClearAllCaptureTarget();
+        screenCaptureRect.AddCaptureTarget(bg.transform);
+        var picture = screenCaptureRect.Capture();
+        yield return Wait.EndOfFrame;
+        transform.localScale = Vector3.One;
+        PhotoShare.Flash();
+        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(0.1f);
+        if (picture == null)
+        {
+            Debug.LogError("MenuPopup: the picture could not be captured");
+            PhotoShare.Alert(PhotoShare.SaveFailedAlert);
+            yield break;
+        }
+        m_bytes = PhotoShare.Encode(picture);
+        // The outputs may still show it; a capture without outputs is this popup's to free.
+        if (screenCaptureRect.outPutSprite == null && screenCaptureRect.outPutImage == null && screenCaptureRect.outPutSprites == null) Destroy(picture);
+        m_tempPath = SaveToLocal();
+        yield return Wait.Seconds(0.1f);
+        var facade = PluginManager.Instance;
+        facade.OnPermissionAction = OnPermission;
+        facade.RequestPermission();
+        Debug.Log("=====> RequestPermission");
+    }
+
+    void OnPermission(bool granted)
+    {
+        if (this == null) return;
+        Debug.Log("=====> OnPermissionAction");
+        if (granted) PluginManager.Instance.sharePlugin.SaveImage(AlbumFolder, m_bytes, m_bytes?.Length ?? 0);
+        else PhotoShare.Alert(PhotoShare.SaveFailedAlert);
+    }
+
+    /// <summary>Reads the chosen screen area into a new opaque picture (nothing calls it).</summary>
+    public Texture2D Capture()
+    {
+        var r = m_rect.ClampTo(Screen.width, Screen.height);
+        if (r.width <= 0 || r.height <= 0) r = new RectInt(0, 0, Screen.width, Screen.height);
+        var tex = ScreenCapture.CaptureScreenshotAsTexture(r);
+        PhotoShare.MakeOpaque(tex);
+        return tex;
+    }
+
+    /// <summary>Writes the picture to the data folder and returns the path; none when there is none or it cannot be written.</summary>
+    public string? SaveToLocal() => PictureFiles.SaveToLocal(m_bytes);
+
+    /// <summary>Shares the picture to social apps.</summary>
+    public void OnClickFB()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToFacebook("", m_tempPath);
+    }
+
+    /// <summary>Shares the picture with a short message.</summary>
+    public void OnClickTwitter()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToTwitter(PhotoShare.WithLink(ShareMessage), m_tempPath);
+    }
+
+    /// <summary>Shares the picture by e-mail.</summary>
+    public void OnClickEmail()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToEmail(EmailSubject, PhotoShare.WithLink(EmailMessage), m_tempPath);
+    }
+
+    /// <summary>A share went through.</summary>
+    public void OnShareDidSuccessed() => PhotoShare.Alert(PhotoShare.ShareDoneAlert);
+    /// <summary>A share failed.</summary>
+    public void OnShareDidFailed() => PhotoShare.Alert(PhotoShare.ShareFailedAlert);
+    /// <summary>A save failed.</summary>
+    public void OnImageSaveFailed() => PhotoShare.Alert(PhotoShare.SaveFailedAlert);
+    /// <summary>A save went through.</summary>
+    public void OnImageSaveSuccessed() => PhotoShare.Alert(PhotoShare.SaveDoneAlert);
+
+    protected override void OnEnable()
+    {
+        if (m_subscribed) return;
+        m_subscribed = true;
+        PluginManager.OnImageSaveFailed += OnImageSaveFailed;
+        PluginManager.OnShareDidFailed += OnShareDidFailed;
+        PluginManager.OnShareDidSuccessed += OnShareDidSuccessed;
+        PluginManager.OnImageSaveSuccessed += OnImageSaveSuccessed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_subscribed) return;
+        m_subscribed = false;
+        PluginManager.OnImageSaveFailed -= OnImageSaveFailed;
+        PluginManager.OnShareDidFailed -= OnShareDidFailed;
+        PluginManager.OnShareDidSuccessed -= OnShareDidSuccessed;
+        PluginManager.OnImageSaveSuccessed -= OnImageSaveSuccessed;
+    }
+
+    protected override void OnDestroy()
+    {
+        m_bytes = null;
+        base.OnDestroy();
+    }
+}

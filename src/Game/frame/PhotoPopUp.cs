@@ -1,0 +1,221 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The photo: when it starts it hides itself and the page's UI, reads the play scene off the screen (the camera zone
+/// when there is an active one, else the whole screen with the logo put in), shows the picture framed with a white
+/// flash, and keeps it as a JPEG in the data folder. Its buttons save it into the album or hand it to the share sheet;
+/// each outcome shows an alert. Closing (once) sends the resume event and destroys it.
+/// </summary>
+public sealed class PhotoPopUp : Behaviour
+{
+    /// <summary>The template of the photo.</summary>
+    public const string TemplateName = "PhotoPopUp";
+    /// <summary>The album folder of the photo's pictures.</summary>
+    public const string AlbumFolder = "Lumbrel2";
+    /// <summary>The tag of the camera zone.</summary>
+    public const string CameraZoneTag = "CameraZone";
+    /// <summary>The text shared with the picture, before the download link.</summary>
+    public const string ShareMessage = "The 1920s Lumbrel is soooo cool~~~ ";
+    /// <summary>The e-mail subject.</summary>
+    public const string EmailSubject = "Lumbrel 2";
+    /// <summary>Where the logo is put for a full-screen picture.</summary>
+    public static readonly Vector3 LogoPosition = new(3000, 1000, 0);
+
+    /// <summary>The dimming background, faded out at close.</summary>
+    public Image? mask;
+    /// <summary>The framed picture and buttons, shrunk at close.</summary>
+    public Transform? container;
+    /// <summary>Shows the picture.</summary>
+    public RawImage? pic;
+    /// <summary>The frame around the picture.</summary>
+    public RectTransform? photoIn;
+    /// <summary>The template of the logo put into a full-screen picture.</summary>
+    public string logoPrefab = "";
+    /// <summary>The picture as JPEG.</summary>
+    public byte[]? m_bytes;
+    /// <summary>Path of the kept file, or none.</summary>
+    public string? m_tempPath;
+    /// <summary>The screen area taken, in pixels.</summary>
+    public RectInt m_rect;
+    /// <summary>The camera zone found at start, or none.</summary>
+    public GameObject? m_camereZone;
+
+    bool m_saveWhenReady, m_subscribed;
+
+    /// <summary>Makes the photo from its template under the page's canvas; none (logged) when it cannot.</summary>
+    public static PhotoPopUp? Create() => PopupCanvas.Instantiate(TemplateName, nameof(PhotoPopUp))?.GetComponent<PhotoPopUp>();
+
+    protected override void Start() => StartCoroutine(TakePicture());
+
+    IEnumerator TakePicture()
+    {
+        Messenger.DispatchEvent(Director.EVENT_PAUSE);
+        Messenger.DispatchEvent(AnswerDialog.EVENT_POPUP);
+        m_rect = new RectInt(0, 0, Screen.width, Screen.height);
+        m_camereZone = GameObject.FindWithTag(CameraZoneTag);
+        bool zoned = false;
+        if (m_camereZone != null && PhotoShare.CameraZoneRect(m_camereZone, Camera.main) is { } zone)
+        {
+            m_rect = zone;
+            zoned = true;
+        }
+        if (pic != null && pic.GetComponent<AspectRatioFitter>() is { } fitter) fitter.aspectRatio = m_rect.width / (float)m_rect.height;
+
+        transform.localScale = Vector3.Zero;
+        var canvasObject = PopupCanvas.Find();
+        var canvas = canvasObject?.GetComponent<Canvas>();
+        // The page's UI stays out of the picture: it is simply not drawn for those frames.
+        bool wasVisible = canvas == null || canvas.visible;
+        if (canvas != null) canvas.visible = false;
+        canvasObject?.SendMessage("OnCameraStart", SendMessageOptions.DontRequireReceiver);
+        GameObject? logo = null;
+        if (!zoned && !string.IsNullOrEmpty(logoPrefab))
+        {
+            logo = Templates.Instantiate(logoPrefab);
+            if (logo != null) logo.transform.position = LogoPosition;
+        }
+
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        var picture = Capture();
+        if (logo != null) Destroy(logo);
+        yield return Wait.EndOfFrame;
+
+        transform.localScale = Vector3.One;
+        if (canvas != null) canvas.visible = wasVisible;
+        canvasObject?.SendMessage("OnCameraOver", SendMessageOptions.DontRequireReceiver);
+        PhotoShare.Flash();
+
+        yield return Wait.Seconds(0.1f);
+        if (pic != null)
+        {
+            pic.texture = picture;
+            if (photoIn != null) photoIn.sizeDelta += pic.rectTransform.rect.size;
+        }
+        yield return Wait.Seconds(0.1f);
+        m_bytes = PhotoShare.Encode(picture);
+        if (pic == null) Destroy(picture);
+        m_tempPath = PictureFiles.SaveToLocal(m_bytes);
+        if (m_saveWhenReady) SaveToAlbum();
+    }
+
+    /// <summary>Reads the chosen screen area into a new opaque picture.</summary>
+    public Texture2D Capture()
+    {
+        var r = m_rect.ClampTo(Screen.width, Screen.height);
+        if (r.width <= 0 || r.height <= 0) r = new RectInt(0, 0, Screen.width, Screen.height);
+        var tex = ScreenCapture.CaptureScreenshotAsTexture(r);
+        tex.name = "photo";
+        PhotoShare.MakeOpaque(tex);
+        return tex;
+    }
+
+    /// <summary>Writes the picture to the data folder and returns the path; none when there is no picture or it cannot be written.</summary>
+    public string? SaveToLocal() => PictureFiles.SaveToLocal(m_bytes);
+
+    // ---- buttons --------------------------------------------------------------------------
+
+    /// <summary>The close button: answers once.</summary>
+    public void OnClickClose()
+    {
+        if (!enabled) return;
+        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
+        AudioManager.Instance.PlaySoundEffect("UI/pop_up_close", 1f, 0f);
+        enabled = false;
+        container?.TweenScale(0f, 0.5f).WithEase(Ease.InBack);
+        if (mask != null) mask.TweenAlpha(0f, 0.25f).WithDelay(0.4f).OnComplete(Closed);
+        else Tweens.Delay(0.65f, Closed).WithOwner(gameObject);
+    }
+
+    void Closed()
+    {
+        Messenger.DispatchEvent(Director.EVENT_RESUME);
+        Destroy(gameObject);
+    }
+
+    /// <summary>The save button: asks for the storage permission and saves into the album when it is granted.</summary>
+    public void OnClickDown()
+    {
+        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
+        var facade = PluginManager.Instance;
+        facade.OnPermissionAction = OnPermission;
+        facade.RequestPermission();
+    }
+
+    void OnPermission(bool granted)
+    {
+        if (this == null) return; // the answer outlived the photo
+        if (!granted) { PhotoShare.Alert(PhotoShare.SaveFailedAlert); return; }
+        if (m_bytes == null)
+        {
+            // Pressed before the picture was encoded: it is saved as soon as it is.
+            m_saveWhenReady = true;
+            return;
+        }
+        SaveToAlbum();
+    }
+
+    void SaveToAlbum()
+    {
+        m_saveWhenReady = false;
+        PluginManager.Instance.sharePlugin.SaveImage(AlbumFolder, m_bytes, m_bytes?.Length ?? 0);
+    }
+
+    /// <summary>Shares the picture to social apps.</summary>
+    public void OnClickFB()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToFacebook("", m_tempPath);
+    }
+
+    /// <summary>Shares the picture with a short message.</summary>
+    public void OnClickTwitter()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToTwitter(PhotoShare.WithLink(ShareMessage), m_tempPath);
+    }
+
+    /// <summary>Shares the picture by e-mail.</summary>
+    public void OnClickEmail()
+    {
+        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToEmail(EmailSubject, PhotoShare.WithLink(ShareMessage), m_tempPath);
+    }
+
+    // ---- outcomes -------------------------------------------------------------------------
+
+    /// <summary>A share went through.</summary>
+    public void OnShareDidSuccessed() => PhotoShare.Alert(PhotoShare.ShareDoneAlert);
+    /// <summary>A share failed.</summary>
+    public void OnShareDidFailed() => PhotoShare.Alert(PhotoShare.ShareFailedAlert);
+    /// <summary>A save failed.</summary>
+    public void OnImageSaveFailed() => PhotoShare.Alert(PhotoShare.SaveFailedAlert);
+    /// <summary>A save went through.</summary>
+    public void OnImageSaveSuccessed() => PhotoShare.Alert(PhotoShare.SaveDoneAlert);
+
+    // The outcomes are heard while the photo is enabled; every platform's facade answers here.
+    protected override void OnEnable()
+    {
+        if (m_subscribed) return;
+        m_subscribed = true;
+        PluginManager.OnImageSaveFailed += OnImageSaveFailed;
+        PluginManager.OnShareDidFailed += OnShareDidFailed;
+        PluginManager.OnShareDidSuccessed += OnShareDidSuccessed;
+        PluginManager.OnImageSaveSuccessed += OnImageSaveSuccessed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_subscribed) return;
+        m_subscribed = false;
+        PluginManager.OnImageSaveFailed -= OnImageSaveFailed;
+        PluginManager.OnShareDidFailed -= OnShareDidFailed;
+        PluginManager.OnShareDidSuccessed -= OnShareDidSuccessed;
+        PluginManager.OnImageSaveSuccessed -= OnImageSaveSuccessed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pic != null && pic.texture != null) DestroyImmediate(pic.texture);
+        m_bytes = null;
+    }
+}

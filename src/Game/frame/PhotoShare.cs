@@ -1,0 +1,94 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What the photo and menu popups share: the white flash over the page, the texts of the native alerts, and the
+/// hand-over of save and share results from the facade to a popup.
+/// </summary>
+public static class PhotoShare
+{
+    /// <summary>Alert after a share went through.</summary>
+    public const string ShareDoneAlert = "Successefully shared.";
+    /// <summary>Alert after a share failed.</summary>
+    public const string ShareFailedAlert = "Fail to share. Please check your setting.";
+    /// <summary>Alert after a save failed.</summary>
+    public const string SaveFailedAlert = "Fail to save. This app does not have the access to your photos or videos.";
+    /// <summary>Alert after a save went through.</summary>
+    public const string SaveDoneAlert = "Saved succesfully.";
+    /// <summary>The JPEG quality of every kept picture.</summary>
+    public const int JpegQuality = 90;
+    /// <summary>Name of the flash object.</summary>
+    public const string FlashName = "__temp";
+
+    /// <summary>A white flash over the page's canvas that fades after 0.25 s over 0.75 s and then goes; none without a canvas.</summary>
+    public static Image? Flash()
+    {
+        var canvas = PopupCanvas.Find();
+        if (canvas == null)
+        {
+            Debug.LogWarning("Photo: no page canvas to flash on");
+            return null;
+        }
+        var go = new GameObject(FlashName, true);
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(canvas.transform, false);
+        rt.sizeDelta = new Vector2(2048, 2048);
+        rt.localScale = Vector3.One;
+        rt.localPosition = Vector3.Zero;
+        var image = go.AddComponent<Image>();
+        image.color = Color.white;
+        image.raycastTarget = false;
+        image.TweenAlpha(0f, 0.75f).WithDelay(0.25f).OnComplete(() => EngineObject.Destroy(go));
+        return image;
+    }
+
+    /// <summary>Shows a native alert with the message.</summary>
+    public static void Alert(string message) => PluginManager.Instance.internalSDk.popAlertDialog(message);
+
+    /// <summary>The text shared with a picture: the message followed by the game's download link.</summary>
+    public static string WithLink(string message) => message + UnlockManager.downloadLink;
+
+    /// <summary>Encodes a picture as JPEG at the game's quality, without any lossy step before.</summary>
+    public static byte[] Encode(Texture2D picture) => picture.EncodeToJPG(JpegQuality);
+
+    /// <summary>Makes every pixel opaque: a picture of the screen is all colour, and a JPEG keeps none of its alpha anyway.</summary>
+    public static void MakeOpaque(Texture2D picture)
+    {
+        var px = picture.RawPixels;
+        for (int i = 0; i < px.Length; i++) px[i].a = 255;
+        picture.Apply();
+    }
+
+    /// <summary>
+    /// A screen rectangle in pixels from two screen points (first the top-left mark, then the bottom-right one),
+    /// put the right way round and cut to the screen; none when nothing of it lies on the screen.
+    /// </summary>
+    public static RectInt? ZoneRect(Vector3 p0, Vector3 p1, int screenWidth, int screenHeight)
+    {
+        float x0 = MathF.Min(p0.X, p1.X), x1 = MathF.Max(p0.X, p1.X);
+        float y0 = MathF.Min(p0.Y, p1.Y), y1 = MathF.Max(p0.Y, p1.Y);
+        var r = new RectInt((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0)).ClampTo(screenWidth, screenHeight);
+        return r.width > 0 && r.height > 0 ? r : null;
+    }
+
+    /// <summary>The camera zone's rectangle as the main camera sees it, or none (with a log line) when it has no two corner marks or lies off screen.</summary>
+    public static RectInt? CameraZoneRect(GameObject zone, Camera? camera)
+    {
+        if (camera == null)
+        {
+            Debug.LogWarning("Photo: no camera to see the camera zone through; the whole screen is taken");
+            return null;
+        }
+        if (zone.transform.childCount < 2)
+        {
+            Debug.LogWarning($"Photo: the camera zone {zone.name} needs two corner marks; the whole screen is taken");
+            return null;
+        }
+        var p0 = camera.WorldToScreenPoint(zone.transform.GetChild(0).position);
+        var p1 = camera.WorldToScreenPoint(zone.transform.GetChild(1).position);
+        var r = ZoneRect(p0, p1, camera.pixelWidth, camera.pixelHeight);
+        if (r == null) Debug.LogWarning($"Photo: the camera zone {zone.name} lies off the screen; the whole screen is taken");
+        return r;
+    }
+}

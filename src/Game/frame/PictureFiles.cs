@@ -1,0 +1,107 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Where the photo feature keeps its pictures. A file's name always ends in what its bytes are (".jpg" for JPEG,
+/// ".png" for PNG), so an image viewer opens it; the kept copy is "screenshot" in the data folder (the newest
+/// replaces it) and album copies are named by the local date and time, "yyyyMMddHHmmss", with a number added when
+/// that name is already taken, so that two pictures in one second both stay.
+/// </summary>
+public static class PictureFiles
+{
+    /// <summary>The name of the kept copy in the data folder, without its extension.</summary>
+    public const string LocalBaseName = "screenshot";
+    /// <summary>How album copies are named, from the local date and time.</summary>
+    public const string AlbumNameFormat = "yyyyMMddHHmmss";
+
+    /// <summary>The extension that matches the bytes: ".jpg", ".png", or none for anything else.</summary>
+    public static string? ExtensionOf(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length < 4) return null;
+        if (bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF) return ".jpg";
+        if (bytes.Length >= 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G') return ".png";
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the picture as the kept copy in the data folder and returns its path; none (with a log line) when there
+    /// are no bytes, they are no picture, or the file cannot be written. A failed write leaves the last copy as it was.
+    /// </summary>
+    public static string? SaveToLocal(byte[]? bytes)
+    {
+        var ext = ExtensionOf(bytes);
+        if (ext == null)
+        {
+            Debug.LogWarning(bytes is { Length: > 0 } ? "Photo: the picture is neither JPEG nor PNG; not kept" : "Photo: no picture to keep");
+            return null;
+        }
+        var path = Path.Combine(Application.persistentDataPath, LocalBaseName + ext);
+        var temp = path + ".part";
+        try
+        {
+            Directory.CreateDirectory(Application.persistentDataPath);
+            File.WriteAllBytes(temp, bytes!);
+            File.Move(temp, path, overwrite: true);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Photo: the picture could not be written to {path} ({e.Message})");
+            TryDelete(temp);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture into the album folder <paramref name="folder"/> under the user's pictures folder, named by
+    /// <paramref name="now"/>; returns the new file's path, or none (with a log line) when it cannot be written.
+    /// </summary>
+    public static string? SaveToAlbum(string folder, byte[]? bytes, DateTime now)
+    {
+        var ext = ExtensionOf(bytes);
+        if (ext == null)
+        {
+            Debug.LogWarning("Photo: no picture to save into the album");
+            return null;
+        }
+        var root = EngineHost.Current.Platform.PicturesPath;
+        if (string.IsNullOrEmpty(root) || string.IsNullOrEmpty(folder) || folder.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || folder is "." or "..")
+        {
+            Debug.LogError($"Photo: no album folder \"{folder}\" can be made under \"{root}\"");
+            return null;
+        }
+        var dir = Path.Combine(root, folder);
+        var stem = now.ToString(AlbumNameFormat, CultureInfo.InvariantCulture);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            for (int n = 1; n < 1000; n++)
+            {
+                var path = Path.Combine(dir, (n == 1 ? stem : $"{stem}_{n}") + ext);
+                try
+                {
+                    // Made new or not at all: a picture already there is never replaced.
+                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                    file.Write(bytes!);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path)) { }
+            }
+            Debug.LogError($"Photo: every album name for {stem} in {dir} is taken");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Photo: the picture could not be saved into {dir} ({e.Message})");
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

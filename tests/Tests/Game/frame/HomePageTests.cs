@@ -1,0 +1,184 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Game.frame;
+
+public class HomePageTests
+{
+    const float ShowLength = 2f + 3.5f + 1.5f + 0.5f;
+
+    sealed class Home : IDisposable
+    {
+        public readonly TestHost T = new();
+        public readonly HomePageManager Page;
+
+        public Home()
+        {
+            GameContent.Register();
+            T.Host.LoadPageNow(HomePage.Name);
+            Page = EngineObject.FindObjectOfType<HomePageManager>()!;
+        }
+
+        public void Seconds(float s) => T.Seconds(s);
+
+        public void Tap(string name)
+        {
+            var at = PlayRunner.ScreenPointOf(GameObject.Find(name)!);
+            var input = T.Host.GetSystem<InputState>();
+            input.PointerMove(at); T.Frames(1);
+            input.PointerDown(at); T.Frames(1);
+            input.PointerUp(at); T.Frames(1);
+        }
+
+        public void Key(KeyCode k)
+        {
+            var input = T.Host.GetSystem<InputState>();
+            input.Key(k, true); T.Frames(1);
+            input.Key(k, false); T.Frames(1);
+        }
+
+        public int LogCount(string part) => T.Host.LogLines.Count(l => l.text.Contains(part, StringComparison.Ordinal));
+
+        public void Dispose() => T.Dispose();
+    }
+
+    [Fact]
+    public void The_show_brings_the_logo_then_the_side_buttons_and_only_then_lets_Play_be_pressed()
+    {
+        using var h = new Home();
+        var page = h.Page;
+        var play = page.btnPlay!.GetComponent<Button>()!;
+        var reset = page.btnReset!.GetComponent<UIEffect>()!;
+        h.Seconds(0.5f);
+        Assert.False(page.logo!.activeSelf);
+        Assert.Equal(Vector3.Zero, page.btnPlay.transform.localScale);
+        Assert.Equal(reset.appearPos.X, page.btnReset.transform.position.X, 3);
+
+        h.Seconds(2f);
+        Assert.True(page.logo.activeSelf);
+        Assert.Equal(HomePageManager.StandbyAnimation, page.anim!.state.GetCurrent(0)!.animation.name);
+        h.Tap("btnPlay");
+        Assert.Null(Loading.current); // not yet: it is still hidden and switched off
+
+        h.Seconds(ShowLength);
+        Assert.True(page.showEnded);
+        Assert.True(play.enabled);
+        Assert.Equal(reset.targetPos.X, page.btnReset.transform.position.X, 3);
+        var armature = page.logo.transform.GetChild(0).GetComponent<ArmatureDisplay>()!;
+        Assert.Equal(armature.definition.animations[1].name, armature.animation.lastAnimationName);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(false, 4, 3)]
+    public void Reset_asks_first_and_only_yes_resets_both_keys(bool answer, int unlocked, int current)
+    {
+        using var h = new Home();
+        PlayerPrefs.SetInt(UnlockManager.UNLOCK_MAP_LEVEL_KEY, 4);
+        PlayerPrefs.SetInt(UnlockManager.CURRENT_LV_KEY, 3);
+        h.Seconds(ShowLength + 0.5f);
+        h.Tap("btnReset");
+        var dialog = ConfirmPopUpController.instance!;
+        Assert.Equal(HomePageManager.ResetQuestion, dialog.txtInfo!.text);
+        Assert.Equal(32 + 5, dialog.txtInfo.fontSize);
+        h.Seconds(1.3f);
+        h.Tap(answer ? "btnYes" : "btnNo");
+        h.Seconds(2f);
+        Assert.Equal(unlocked, PlayerPrefs.GetInt(UnlockManager.UNLOCK_MAP_LEVEL_KEY));
+        Assert.Equal(current, PlayerPrefs.GetInt(UnlockManager.CURRENT_LV_KEY));
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_while_an_overlay_or_a_yes_no_dialog_is_up_and_otherwise_asks_to_quit()
+    {
+        using var h = new Home();
+        h.Seconds(ShowLength + 0.5f);
+
+        Loading.Create(HomePage.Name, 5f);
+        h.Key(KeyCode.Escape);
+        Assert.Null(ConfirmPopUpController.instance);
+        Loading.Remove();
+        h.Seconds(0.5f);
+        Assert.Null(Loading.current);
+
+        h.Tap("btnReset");
+        var reset = ConfirmPopUpController.instance!;
+        h.Key(KeyCode.Escape);
+        Assert.Same(reset, ConfirmPopUpController.instance);
+        Assert.Single(EngineObject.FindObjectsOfType<ConfirmPopUpController>());
+        h.Seconds(1.3f);
+        h.Tap("btnNo");
+        h.Seconds(2f);
+
+        h.Key(KeyCode.Escape);
+        var quit = ConfirmPopUpController.instance!;
+        Assert.Equal(HomePageManager.QuitQuestion, quit.txtInfo!.text);
+        h.Seconds(1.3f);
+        Assert.False(h.T.Host.QuitRequested);
+        h.Tap("btnYes");
+        h.Seconds(2f);
+        Assert.True(h.T.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Play_pressed_twice_in_its_delay_starts_one_switch_and_one_ad_request_and_a_missing_page_gives_Play_back()
+    {
+        using var h = new Home();
+        h.Seconds(ShowLength + 0.5f);
+        h.Tap("btnPlay");
+        var overlay = Loading.current!;
+        Assert.Equal(HomePageManager.NextPage, overlay.nextScene);
+        Assert.Equal(2f, overlay.delay);
+        h.Page.OnClickPlay();
+        h.Tap("btnPlay");
+        Assert.Equal(1, h.LogCount("AdsManager---> ShowAds: AdTypeCrosspromoAds"));
+
+        // There is no intro page yet: the overlay says so and goes, and the player stays with a working Play.
+        h.Seconds(6f);
+        Assert.Null(Loading.current);
+        Assert.Equal(1, h.LogCount("there is no page named \"StoryPage\""));
+        Assert.True(h.Page.btnPlay!.GetComponent<Button>()!.enabled);
+        h.Tap("btnPlay");
+        Assert.NotNull(Loading.current);
+    }
+
+    [Fact]
+    public void Two_taps_on_the_logo_within_its_bounce_bounce_it_once()
+    {
+        using var h = new Home();
+        h.Seconds(ShowLength + 0.5f);
+        var logo = h.Page.logo!.GetComponent<LogoController>()!;
+        h.Tap("logo");
+        Assert.False(logo.enabled);
+        var music = AudioManager.Instance.GetMusicByPath("Home/femalelogo0011");
+        Assert.NotNull(music);
+        h.Tap("logo");
+        Assert.Same(music, AudioManager.Instance.GetMusicByPath("Home/femalelogo0011"));
+        h.Seconds(0.5f);
+        Assert.True(logo.enabled);
+        Assert.Equal(Vector3.One, logo.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData("https://www.example.com/privacy", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void Privacy_opens_only_an_absolute_web_address(string url, bool opened)
+    {
+        using var h = new Home();
+        h.Page.androidPrivacyUrl = url;
+        h.Page.OnClickPrivacy();
+        var urls = ((NullPlatformServices)h.T.Host.Platform).OpenedUrls;
+        Assert.Equal(opened ? new[] { url } : Array.Empty<string>(), urls);
+        Assert.Equal(!opened, h.LogCount("could not be opened") == 1);
+    }
+
+    [Fact]
+    public void The_page_authors_the_privacy_address_from_the_settings()
+    {
+        using var h = new Home();
+        Assert.Equal(LinkSettings.privacyUrl, h.Page.androidPrivacyUrl);
+        Assert.True(UrlPolicy.IsOpenable(h.Page.androidPrivacyUrl));
+    }
+}
