@@ -78,6 +78,8 @@ public class AppearInOutScreen : Behaviour
     public void show()
     {
         if (m_isShowing) return;
+        // Hidden for good by a hide that switched it off, it would otherwise slide in unseen.
+        gameObject.SetActive(true);
         ToolServices.PlaySoundEffect(showSound);
         m_isShowing = true;
         m_isShowEnd = false;

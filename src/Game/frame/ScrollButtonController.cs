@@ -37,9 +37,10 @@ public class ScrollButtonController : Behaviour
         }
     }
 
+    // Kept within the content, so a step near an end stops at the end instead of pulling past it.
     static void Horizontal(ScrollRect sr, float to) =>
-        Tweens.To(() => sr.horizontalNormalizedPosition, v => sr.horizontalNormalizedPosition = v, to, 0.4f).WithOwner(sr);
+        Tweens.To(() => sr.horizontalNormalizedPosition, v => sr.horizontalNormalizedPosition = v, Mathf.Clamp01(to), 0.4f).WithOwner(sr);
 
     static void Vertical(ScrollRect sr, float to) =>
-        Tweens.To(() => sr.verticalNormalizedPosition, v => sr.verticalNormalizedPosition = v, to, 0.4f).WithOwner(sr);
+        Tweens.To(() => sr.verticalNormalizedPosition, v => sr.verticalNormalizedPosition = v, Mathf.Clamp01(to), 0.4f).WithOwner(sr);
 }

@@ -253,6 +253,10 @@ public class UIEffectTests
         Assert.Equal(hidden, a.transform.position.X, 3);
         Assert.False(a.isShowing);
         Assert.False(a.gameObject.activeSelf);
+        a.show();
+        Assert.True(a.gameObject.activeSelf);
+        s.T.Seconds(0.6f);
+        Assert.Equal(rest, a.transform.position.X, 3);
     }
 
     [Fact]

@@ -92,6 +92,8 @@ public class WidgetTests
     [InlineData(ScrollButtonController.Direction.LeftBtn, 0.5f, 0.4f)]
     [InlineData(ScrollButtonController.Direction.LeftBtn, 0f, 0f)]
     [InlineData(ScrollButtonController.Direction.RightBtn, 1f, 1f)]
+    [InlineData(ScrollButtonController.Direction.RightBtn, 0.95f, 1f)]
+    [InlineData(ScrollButtonController.Direction.LeftBtn, 0.05f, 0f)]
     public void A_scroll_button_moves_its_view_a_tenth_in_its_direction_unless_at_the_end(ScrollButtonController.Direction dir, float from, float to)
     {
         using var s = new ToolScene();
