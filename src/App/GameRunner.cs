@@ -17,7 +17,10 @@ public static class GameRunner
         }
 
         using var host = CreateHost(options);
-        var removeSink = Debug.AddSink((level, text) => output.WriteLine(level == LogLevel.Info ? text : $"{level.ToString().ToLowerInvariant()}: {text}"));
+        // This host's lines only: a process-wide sink would also take (and race on) lines of other hosts on other threads.
+        Action<LogLevel, string> sink = (level, text) => output.WriteLine(level == LogLevel.Info ? text : $"{level.ToString().ToLowerInvariant()}: {text}");
+        host.LogWritten += sink;
+        Action removeSink = () => host.LogWritten -= sink;
         try
         {
             var start = options.StartPage ?? Game.GameContent.FirstPage;

@@ -18,6 +18,7 @@ public static class GameContent
         if (s_registered) return;
         s_registered = true;
         FrameTemplates.Register();
+        WidgetTemplates.Register();
         FramePages.Register();
         PopupTemplates.Register();
         // The home page replaces the frame's plain stand-in of the same name.

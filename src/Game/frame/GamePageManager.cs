@@ -39,6 +39,8 @@ public class GamePageManager : BasePageManager
     public GameObject? fingerTip;
     /// <summary>Kept for the pages that author it; nothing plays it.</summary>
     public ParticleSystem? togetherParticle;
+    /// <summary>The icon lists the level UI controller builds for its second bar (may be empty or absent).</summary>
+    public DyIcons.DyIconsConfig[]? dyCreateSecondIconConfig;
 
     // ---- praise voices ----
 
