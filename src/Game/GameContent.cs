@@ -6,17 +6,27 @@ namespace Game;
 public static class GameContent
 {
     static bool s_registered;
+    static readonly object s_lock = new();
 
     /// <summary>The page the game starts on.</summary>
     public static string FirstPage { get; private set; } = FramePages.LaunchPage;
 
     public const string Title = "Coral Tales";
 
-    /// <summary>Adds every authored page and template (safe to call more than once).</summary>
+    /// <summary>Adds every authored page and template (safe to call more than once, from any thread).</summary>
     public static void Register()
     {
-        if (s_registered) return;
-        s_registered = true;
+        // A second caller waits until every page is in, rather than going on with half the game.
+        lock (s_lock)
+        {
+            if (s_registered) return;
+            RegisterAll();
+            s_registered = true;
+        }
+    }
+
+    static void RegisterAll()
+    {
         FrameTemplates.Register();
         WidgetTemplates.Register();
         FramePages.Register();

@@ -13,11 +13,16 @@ public sealed class PlayRunner
     /// <summary>Saves a screenshot of the last frame to a path; set by whoever owns the renderer.</summary>
     public Action<string>? Screenshot { get; set; }
 
-    /// <summary>Extra ways to find where an object is on screen (checked before the built-in ones).</summary>
-    public static readonly List<Func<GameObject, Vector2?>> Locators = new();
+    // Stateless lookups that engine modules add once; kept as arrays replaced whole so runs on other threads never see a list change under them.
+    static Func<GameObject, Vector2?>[] s_locators = Array.Empty<Func<GameObject, Vector2?>>();
+    static Func<Vector2, GameObject, bool?>[] s_hitTests = Array.Empty<Func<Vector2, GameObject, bool?>>();
+    static readonly object s_lock = new();
 
-    /// <summary>Whether a press at a screen point reaches an object: true, false, or null when the tester can't tell.</summary>
-    public static readonly List<Func<Vector2, GameObject, bool?>> HitTests = new();
+    /// <summary>Adds a way to find where an object is on screen (checked before the built-in ones).</summary>
+    public static void AddLocator(Func<GameObject, Vector2?> locate) { lock (s_lock) s_locators = s_locators.Append(locate).ToArray(); }
+
+    /// <summary>Adds a test whether a press at a screen point reaches an object: true, false, or null when the tester can't tell.</summary>
+    public static void AddHitTest(Func<Vector2, GameObject, bool?> test) { lock (s_lock) s_hitTests = s_hitTests.Append(test).ToArray(); }
 
     public PlayRunner(EngineHost host, Action stepFrame)
     {
@@ -272,7 +277,7 @@ public sealed class PlayRunner
             && !col.OverlapPoint(cam.ScreenToWorldPoint(p.ToVector3()).XY()))
             throw new PlayFailure($"'{name}' cannot be hit at its place (its collider is not under the point)");
         if (mustBeHit)
-            foreach (var test in HitTests)
+            foreach (var test in s_hitTests)
                 if (test(p, target) == false) throw new PlayFailure($"'{name}' cannot be hit at its place (something covers it)");
         return p;
     }
@@ -306,7 +311,7 @@ public sealed class PlayRunner
     /// <summary>The screen point a finger would press to reach the object.</summary>
     public static Vector2 ScreenPointOf(GameObject go)
     {
-        foreach (var locate in Locators)
+        foreach (var locate in s_locators)
             if (locate(go) is { } p) return p;
         var cam = Camera.main ?? throw new PlayFailure("the page has no main camera");
         Vector3 world;

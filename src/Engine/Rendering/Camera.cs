@@ -87,16 +87,16 @@ public static class LayerMask
 
     public static int NameToLayer(string name)
     {
-        int i = s_names.IndexOf(name);
-        if (i >= 0) return i;
         lock (s_names)
         {
+            int i = s_names.IndexOf(name);
+            if (i >= 0) return i;
             if (s_names.Count >= 32) return -1;
             s_names.Add(name);
             return s_names.Count - 1;
         }
     }
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < s_names.Count ? s_names[layer] : "";
+    public static string LayerToName(int layer) { lock (s_names) return layer >= 0 && layer < s_names.Count ? s_names[layer] : ""; }
     public static int GetMask(params string[] names) => names.Select(NameToLayer).Where(l => l >= 0).Aggregate(0, (m, l) => m | (1 << l));
 }

@@ -202,8 +202,23 @@ public sealed class DrawList
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    /// <summary>Sorting layers by name, lowest drawn first.</summary>
-    public static readonly List<string> SortingLayers = new() { "Default" };
+    // Sorting layers by name, lowest drawn first; shared by every host, so guarded for tests on other threads.
+    static readonly List<string> s_sortingLayers = new() { "Default" };
+
+    /// <summary>Adds a sorting layer above the existing ones (nothing when it exists); returns its index.</summary>
+    public static int AddSortingLayer(string name)
+    {
+        lock (s_sortingLayers)
+        {
+            int i = s_sortingLayers.IndexOf(name);
+            if (i >= 0) return i;
+            s_sortingLayers.Add(name);
+            return s_sortingLayers.Count - 1;
+        }
+    }
+
+    /// <summary>The sorting layers, lowest drawn first.</summary>
+    public static string[] SortingLayers { get { lock (s_sortingLayers) return s_sortingLayers.ToArray(); } }
 
     string m_sortingLayerName = "Default";
 
@@ -213,11 +228,14 @@ public abstract class Renderer : Behaviour
         set
         {
             m_sortingLayerName = value ?? "Default";
-            if (!SortingLayers.Contains(m_sortingLayerName)) SortingLayers.Add(m_sortingLayerName);
+            m_sortingLayerID = AddSortingLayer(m_sortingLayerName);
         }
     }
 
-    public int sortingLayerID => System.Math.Max(0, SortingLayers.IndexOf(m_sortingLayerName));
+    int m_sortingLayerID;
+
+    /// <summary>Index of the sorting layer (0 is "Default").</summary>
+    public int sortingLayerID => m_sortingLayerID;
     public int sortingOrder { get; set; }
     public Material? material { get; set; }
 

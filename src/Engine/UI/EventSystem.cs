@@ -20,7 +20,7 @@ public sealed class EventSystem : EngineSystem
     static EventSystem()
     {
         // Lets play scripts refuse a tap on something a popup covers.
-        PlayRunner.HitTests.Add(PlayHitTest);
+        PlayRunner.AddHitTest(PlayHitTest);
     }
 
     /// <summary>The event system of the running host.</summary>

@@ -12,8 +12,6 @@ public sealed class AudioHelper : Behaviour
     /// <summary>Silence before a voice line starts, in seconds.</summary>
     public const float VoiceDelay = 0.3f;
 
-    sealed class State { public AudioHelper? Instance; }
-
     /// <summary>A line waiting for its end: its path, which play of that path it is, and what to call then.</summary>
     sealed class Pending
     {
@@ -21,8 +19,6 @@ public sealed class AudioHelper : Behaviour
         public int Serial;
         public Action? CallBack;
     }
-
-    static State S => HostLocal.Get<State>();
 
     /// <summary>The page's subtitle bar, when the page authored one; else subtitles go out on the event bus.</summary>
     public BottomText? bottomText;
@@ -32,33 +28,14 @@ public sealed class AudioHelper : Behaviour
     int m_serial;
 
     /// <summary>The live helper; made on a new object "AudioHelper" when there is none.</summary>
-    public static AudioHelper Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance == null)
-            {
-                var made = new GameObject("AudioHelper").AddComponent<AudioHelper>();
-                if (s.Instance == null) s.Instance = made;
-            }
-            return s.Instance!;
-        }
-    }
+    public static AudioHelper Instance => SingleInstance<AudioHelper>.Get("[AudioHelper]");
 
     /// <summary>The paths of the lines still waiting for their end, oldest first.</summary>
     public IReadOnlyList<string> pendingLines => _soundEffectCallBack.Select(p => p.Key).ToArray();
 
     protected override void Awake()
     {
-        var s = S;
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s.Instance = this;
-        name = "[AudioHelper]";
+        if (!SingleInstance<AudioHelper>.Claim(this, "[AudioHelper]", surviveLoads: false)) return;
     }
 
     protected override void OnEnable() => Messenger.AddListener(BottomText.EVENT_SKIP_TEXT, Skip);
@@ -67,8 +44,7 @@ public sealed class AudioHelper : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = S;
-        if (ReferenceEquals(s.Instance, this)) s.Instance = null;
+        SingleInstance<AudioHelper>.Release(this);
     }
 
     /// <summary>Plays a sound effect by path; returns the clip's length (0 when it is missing), also when the game is silent.</summary>

@@ -10,10 +10,6 @@ namespace Game;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    sealed class State { public AudioManager? Instance; }
-
-    static State S => HostLocal.Get<State>();
-
     /// <summary>The background-music source, on the manager's own object.</summary>
     AudioSource m_musicAS = null!;
     /// <summary>The tracked music sources by identifier.</summary>
@@ -26,20 +22,7 @@ public sealed class AudioManager : Behaviour
     bool m_paused;
 
     /// <summary>The live manager; made on a new object when there is none.</summary>
-    public static AudioManager Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance == null)
-            {
-                var made = new GameObject("[AudioManager]").AddComponent<AudioManager>();
-                // Made inside a template build it wakes later; it is the manager already.
-                if (s.Instance == null) s.Instance = made;
-            }
-            return s.Instance!;
-        }
-    }
+    public static AudioManager Instance => SingleInstance<AudioManager>.Get("[AudioManager]");
 
     /// <summary>The global listener volume (0 = silent).</summary>
     public float volume { get => AudioListener.volume; set => AudioListener.volume = value; }
@@ -61,16 +44,8 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        var s = S;
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s.Instance = this;
-        name = "[AudioManager]";
+        if (!SingleInstance<AudioManager>.Claim(this, "[AudioManager]", surviveLoads: true)) return;
         TakeMusicSource();
-        DontDestroyOnLoad(gameObject);
     }
 
     void TakeMusicSource()
@@ -84,8 +59,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = S;
-        if (ReferenceEquals(s.Instance, this)) s.Instance = null;
+        SingleInstance<AudioManager>.Release(this);
     }
 
     // ---- one-shot effects ---------------------------------------------------------

@@ -58,7 +58,6 @@ public sealed class ResManager : Behaviour
 
     sealed class State
     {
-        public ResManager? Instance;
         public readonly Dictionary<string, Asset> Loaded = new(StringComparer.Ordinal);
         public readonly Dictionary<string, Asset> Loading = new(StringComparer.Ordinal);
         public string? StreamingAssetPath;
@@ -81,23 +80,10 @@ public sealed class ResManager : Behaviour
     bool m_listening;
 
     /// <summary>The live manager, made on first use.</summary>
-    public static ResManager Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance == null)
-            {
-                var made = new GameObject("[ResManager]").AddComponent<ResManager>();
-                // Made inside a template build it wakes later; it is the manager already.
-                if (s.Instance == null) s.Instance = made;
-            }
-            return s.Instance!;
-        }
-    }
+    public static ResManager Instance => SingleInstance<ResManager>.Get("[ResManager]");
 
     /// <summary>Whether a live manager exists.</summary>
-    public static bool IsInited => S.Instance != null;
+    public static bool IsInited => SingleInstance<ResManager>.Current != null;
 
     /// <summary>The loaded assets by key.</summary>
     public static IReadOnlyDictionary<string, Asset> m_LoadedKV => S.Loaded;
@@ -117,15 +103,7 @@ public sealed class ResManager : Behaviour
 
     protected override void Awake()
     {
-        var s = S;
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s.Instance = this;
-        name = "[ResManager]";
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance<ResManager>.Claim(this, "[ResManager]", surviveLoads: true)) return;
         SceneManager.sceneLoaded += OnSceneLoaded;
         m_listening = true;
     }
@@ -133,8 +111,7 @@ public sealed class ResManager : Behaviour
     protected override void OnDestroy()
     {
         if (m_listening) SceneManager.sceneLoaded -= OnSceneLoaded;
-        var s = S;
-        if (ReferenceEquals(s.Instance, this)) s.Instance = null;
+        SingleInstance<ResManager>.Release(this);
     }
 
     // Pages replace each other whole here, so every load frees the page's images.

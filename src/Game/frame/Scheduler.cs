@@ -14,31 +14,14 @@ public class Scheduler : Behaviour
         public Action? function;
     }
 
-    sealed class State { public Scheduler? Instance; }
-
     public Dictionary<string, ScheduleTarget> _scheduleFunctionsDic = new();
 
     /// <summary>The scheduler of the page, made on first use.</summary>
-    public static Scheduler Instance
-    {
-        get
-        {
-            var s = HostLocal.Get<State>();
-            if (s.Instance == null) s.Instance = new GameObject("Scheduler").AddComponent<Scheduler>();
-            return s.Instance;
-        }
-    }
+    public static Scheduler Instance => SingleInstance<Scheduler>.Get("[Scheduler]");
 
     protected override void Awake()
     {
-        var s = HostLocal.Get<State>();
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        name = "[Scheduler]";
-        s.Instance = this;
+        if (!SingleInstance<Scheduler>.Claim(this, "[Scheduler]", surviveLoads: false)) return;
     }
 
     /// <summary>Always true.</summary>

@@ -8,41 +8,17 @@ namespace Game;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    sealed class State { public AdsManager? Instance; }
-
-    static State S => HostLocal.Get<State>();
-
     /// <summary>The live ad manager; made on a new object when there is none.</summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance == null)
-            {
-                var made = new GameObject("[AdsManager]").AddComponent<AdsManager>();
-                if (s.Instance == null) s.Instance = made;
-            }
-            return s.Instance!;
-        }
-    }
+    public static AdsManager Instance => SingleInstance<AdsManager>.Get("[AdsManager]");
 
     protected override void Awake()
     {
-        var s = S;
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s.Instance = this;
-        name = "[AdsManager]";
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance<AdsManager>.Claim(this, "[AdsManager]", surviveLoads: true)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(S.Instance, this)) S.Instance = null;
+        SingleInstance<AdsManager>.Release(this);
     }
 
     /// <summary>Shows an ad of that kind when one is ready; answers whether one was shown (never, on the desktop).</summary>

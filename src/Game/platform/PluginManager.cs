@@ -17,7 +17,6 @@ public sealed class PluginManager : Behaviour
 
     sealed class State
     {
-        public PluginManager? Instance;
         public Action<AdType>? AdShown, AdRemoved;
         public Action? ImageSaved, ImageSaveFailed, ShareDone, ShareFailed;
     }
@@ -31,19 +30,7 @@ public sealed class PluginManager : Behaviour
     public Action<bool>? OnPermissionAction;
 
     /// <summary>The live facade; made on a new object when there is none.</summary>
-    public static PluginManager Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance == null)
-            {
-                var made = new GameObject("[PluginManager]").AddComponent<PluginManager>();
-                if (s.Instance == null) s.Instance = made;
-            }
-            return s.Instance!;
-        }
-    }
+    public static PluginManager Instance => SingleInstance<PluginManager>.Get("[PluginManager]");
 
     /// <summary>Raised when a full-screen ad opens.</summary>
     public static event Action<AdType>? OnAdsShowHandler { add => S.AdShown += value; remove => S.AdShown -= value; }
@@ -71,21 +58,12 @@ public sealed class PluginManager : Behaviour
 
     protected override void Awake()
     {
-        var s = S;
-        if (s.Instance != null && s.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        s.Instance = this;
-        name = "[PluginManager]";
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance<PluginManager>.Claim(this, "[PluginManager]", surviveLoads: true)) return;
     }
 
     protected override void OnDestroy()
     {
-        var s = S;
-        if (ReferenceEquals(s.Instance, this)) s.Instance = null;
+        SingleInstance<PluginManager>.Release(this);
     }
 
     // ---- requests -------------------------------------------------------------------

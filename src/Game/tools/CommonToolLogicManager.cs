@@ -42,33 +42,15 @@ public class CommonToolLogicManager : Behaviour
         public Vector2 slotStartScale;
     }
 
-    sealed class State { public CommonToolLogicManager? Instance; }
-
-    static State S => HostLocal.Get<State>();
-
     /// <summary>The singleton, or none before the first use.</summary>
-    public static CommonToolLogicManager? m_instance => S.Instance;
+    public static CommonToolLogicManager? m_instance => SingleInstance<CommonToolLogicManager>.Current;
 
     /// <summary>The singleton, made on first use; it survives page loads.</summary>
-    public static CommonToolLogicManager Instance
-    {
-        get
-        {
-            if (S.Instance == null) new GameObject("[CommonToolLogicManager]").AddComponent<CommonToolLogicManager>();
-            return S.Instance!;
-        }
-    }
+    public static CommonToolLogicManager Instance => SingleInstance<CommonToolLogicManager>.Get("[CommonToolLogicManager]");
 
     protected override void Awake()
     {
-        if (S.Instance != null && S.Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        name = "[CommonToolLogicManager]";
-        S.Instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SingleInstance<CommonToolLogicManager>.Claim(this, "[CommonToolLogicManager]", surviveLoads: true)) return;
     }
 
     // ---- shared steps ------------------------------------------------------------------------

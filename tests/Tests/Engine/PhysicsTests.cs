@@ -37,7 +37,7 @@ public class PhysicsTests
     public void Overlaps_come_topmost_first_and_respect_mask_and_depth(int mask, float minZ, float maxZ, string expected)
     {
         using var t = new TestHost();
-        if (!Renderer.SortingLayers.Contains("PhysicsFront")) Renderer.SortingLayers.Add("PhysicsFront");
+        Renderer.AddSortingLayer("PhysicsFront");
         Box("A", 0);
         Box("B", -1);
         Box("C", 0, order: 5);
