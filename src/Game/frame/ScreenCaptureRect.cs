@@ -6,8 +6,9 @@ namespace Game;
 /// Renders chosen objects through its own camera into a texture and reads a rectangle of it: the targets are moved
 /// to the layer "ScreenShot" for the capture (the camera sees that layer), then every object gets its own layer back.
 /// The rectangle is the camera zone when there is an active one, else <see cref="captureSize"/> × 100 pixels around
-/// the component's own place. The picture goes to the outputs; the array outputs and the scaling of outputs happen
-/// only on the first capture after <see cref="ClearAllCaptureTarget"/>.
+/// the component's own place. The picture goes to the outputs (sprites, a UI image, and painters as their source
+/// picture); the array outputs and the scaling of outputs happen only on the first capture after
+/// <see cref="ClearAllCaptureTarget"/>.
 /// </summary>
 public sealed class ScreenCaptureRect : Behaviour
 {
@@ -19,10 +20,14 @@ public sealed class ScreenCaptureRect : Behaviour
     public Camera? renderCamera;
     /// <summary>Optional camera zone (two corner children: top-left, then bottom-right).</summary>
     public GameObject? m_camereZone;
+    /// <summary>Receives the capture as its source picture.</summary>
+    public RenderTexturePainter? outPutPainter;
     /// <summary>Receives the capture as a sprite.</summary>
     public SpriteRenderer? outPutSprite;
     /// <summary>Receives the capture as a sprite, then takes its native size.</summary>
     public Image? outPutImage;
+    /// <summary>Receive the capture as their source picture (first capture after a clear only).</summary>
+    public RenderTexturePainter[]? outPutPainters;
     /// <summary>Receive the capture (first capture after a clear only).</summary>
     public SpriteRenderer[]? outPutSprites;
     /// <summary>The name of the capture layer.</summary>
@@ -121,6 +126,18 @@ public sealed class ScreenCaptureRect : Behaviour
         {
             outPutImage.sprite = Whole(tex);
             outPutImage.SetNativeSize();
+        }
+        if (outPutPainters != null && !scaleOnce)
+            foreach (var painter in outPutPainters)
+            {
+                if (painter == null) continue;
+                painter.sourceTexture = tex;
+                ScaleToScreen(painter.transform);
+            }
+        if (outPutPainter != null)
+        {
+            outPutPainter.sourceTexture = tex;
+            if (!scaleOnce) ScaleToScreen(outPutPainter.transform);
         }
         scaleOnce = true;
         return tex;

@@ -15,7 +15,10 @@ public class FoamCleanTool : BaseTool
     public GameEvent onCleanComplete = new();
     /// <summary>The foam of the lather being rinsed.</summary>
     public int _totalFoamCount;
+    /// <summary>Show a progress bar of the rinse under this tool's name.</summary>
     public bool showProgress;
+    /// <summary>The bar that shows the rinse; without one the progress goes out over the bus.</summary>
+    public ProgressIndicator? progressIndicator;
 
     int FoamCount() => foamTools?.Sum(f => f != null ? f.foamCount : 0) ?? 0;
 
@@ -23,6 +26,7 @@ public class FoamCleanTool : BaseTool
     {
         base.Start();
         _totalFoamCount = FoamCount();
+        PaintToolKit.WarnWithoutBar(this, showProgress, progressIndicator);
     }
 
     public override void ResetStatus() { }
@@ -49,8 +53,7 @@ public class FoamCleanTool : BaseTool
         if (showProgress && _totalFoamCount > 0)
         {
             float value = (float)(_totalFoamCount - after) / _totalFoamCount;
-            Messenger.DispatchEvent(PaintToolKit.ShowProgress, name);
-            PaintToolKit.SendProgress(name, value);
+            PaintToolKit.ShowProgressOn(progressIndicator, name, value);
             Debug.Log($"{name} rinse progress {value}");
         }
         if (before > 0 && after <= deviation)
@@ -65,7 +68,7 @@ public class FoamCleanTool : BaseTool
     {
         base.OnDragToolEnd(drag, eventData);
         onToolEnd.Invoke();
-        if (showProgress) Messenger.DispatchEvent(PaintToolKit.HideProgress);
+        if (showProgress) PaintToolKit.HideProgressOn(progressIndicator);
     }
 
     public override void OnDragToolTweenOver(CanvoDrag drag)

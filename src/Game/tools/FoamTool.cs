@@ -23,8 +23,10 @@ public class FoamTool : BaseTool
     public GameEvent onAddComplete = new();
     /// <summary>The completion has fired for this lather.</summary>
     public bool isComplete;
-    /// <summary>Show a progress bar under this tool's name (over the bus).</summary>
+    /// <summary>Show a progress bar under this tool's name.</summary>
     public bool showProgress = true;
+    /// <summary>The bar that shows the lather; without one the progress goes out over the bus.</summary>
+    public ProgressIndicator? progressIndicator;
     /// <summary>Chance control of rinsing: a blob in reach goes when a draw of 0..99 exceeds 100 minus this.</summary>
     public int removeRate = 100;
     FoamField? m_field;
@@ -40,6 +42,7 @@ public class FoamTool : BaseTool
         foamZonePoints = checkData != null ? new List<Vector2>(checkData.checkPoints) : new List<Vector2>();
         m_field = null;
         if (checkData == null) Debug.LogWarning($"{name}: foam tool has no zone");
+        PaintToolKit.WarnWithoutBar(this, showProgress, progressIndicator);
     }
 
     public override void InitStatus() { }
@@ -53,7 +56,7 @@ public class FoamTool : BaseTool
     public override void OnDragToolEnd(CanvoDrag drag, PointerEventData? eventData)
     {
         base.OnDragToolEnd(drag, eventData);
-        if (showProgress) Messenger.DispatchEvent(PaintToolKit.HideProgress);
+        if (showProgress) PaintToolKit.HideProgressOn(progressIndicator);
     }
 
     /// <summary>Grows foam at the free zone points near a world point.</summary>
@@ -66,11 +69,7 @@ public class FoamTool : BaseTool
             {
                 if (addFoamSound != null) ToolServices.PlaySoundEffect(addFoamSound);
                 else ToolServices.PlaySoundEffect(addFoamSoundPath);
-                if (showProgress)
-                {
-                    Messenger.DispatchEvent(PaintToolKit.ShowProgress, name);
-                    PaintToolKit.SendProgress(name, field.Coverage / addFoamCompleteRate);
-                }
+                if (showProgress) PaintToolKit.ShowProgressOn(progressIndicator, name, field.Coverage / addFoamCompleteRate);
             },
             stopAt: () =>
             {

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// A page to try the painting tools with the mouse: drag the pen over the left picture to reveal it, the
 /// sponge over the middle one to rub its mud away, the soap over the shell on the right to lather it and the
-/// shower to rinse it. Each completion is written to the log.
+/// shower to rinse it; the bar at the top shows the lather and the rinse. Each completion is written to the log.
 /// </summary>
 public static class PaintDemoPage
 {
@@ -61,6 +61,10 @@ public static class PaintDemoPage
 
         var shower = Tool<FoamCleanTool>(canvas, "showerTool", 380, new Color(0.3f, 0.6f, 1f, 1f));
         shower.foamTools = new FoamTool?[] { soap };
+        var bar = ProgressBar(canvas);
+        soap.progressIndicator = bar;
+        shower.showProgress = true;
+        shower.progressIndicator = bar;
         shower.GetComponent<CanvoDrag>()!.triggerRadius = 0.5f;
         shower.onCleanComplete.AddListener(() => Debug.Log("PaintDemo: the shell is rinsed"));
 
@@ -86,6 +90,32 @@ public static class PaintDemoPage
         m.checkData = data;
         m.canResetData = true;
         return m;
+    }
+
+    /// <summary>A hidden bar at the top of the page: a dark frame, a green fill, a mark riding along it and the percent beside it.</summary>
+    static ProgressIndicator ProgressBar(Canvas canvas)
+    {
+        var root = PageKit.Rect("progress", canvas.transform, new Vector2(460, 44), new Vector2(0, 320));
+        var frame = PageKit.Image("frame", root, null, new Vector2(460, 44));
+        frame.color = new Color(0.1f, 0.15f, 0.2f, 0.85f);
+        frame.raycastTarget = false;
+        var fill = PageKit.Image("fill", frame.transform, null, new Vector2(340, 28), new Vector2(-50, 0));
+        fill.color = new Color(0.4f, 0.9f, 0.5f, 1f);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        var mark = PageKit.Rect("mark", frame.transform, new Vector2(12, 44), new Vector2(-220, 0));
+        PageKit.Picture(mark, null, Color.white).raycastTarget = false;
+        var percent = PageKit.Text("percent", frame.transform, "0%", 22, new Vector2(90, 30), new Vector2(178, 0), color: Color.white);
+        percent.raycastTarget = false;
+        frame.gameObject.SetActive(false);
+        var bar = root.gameObject.AddComponent<ProgressIndicator>();
+        bar.background = frame;
+        bar.progress = fill;
+        bar.mark = mark.gameObject;
+        bar.text = percent;
+        return bar;
     }
 
     static T Tool<T>(Canvas canvas, string name, float x, Color color) where T : BaseTool, new()

@@ -61,4 +61,34 @@ internal static class PaintToolKit
 
     /// <summary>Sends a progress value for a key over the bus.</summary>
     public static void SendProgress(string key, float value) => Messenger.DispatchEvent(SetProgress, key, value);
+
+    /// <summary>
+    /// Shows the bar of a key and reports a value on a tool's own bar; without one, over the bus, for whatever
+    /// bar the page has.
+    /// </summary>
+    public static void ShowProgressOn(ProgressIndicator? bar, string key, float value)
+    {
+        if (bar != null)
+        {
+            bar.showProgress(key);
+            bar.setProgress(key, value);
+            return;
+        }
+        Messenger.DispatchEvent(ShowProgress, key);
+        SendProgress(key, value);
+    }
+
+    /// <summary>Hides a tool's own bar; without one, asks over the bus.</summary>
+    public static void HideProgressOn(ProgressIndicator? bar)
+    {
+        if (bar != null) bar.hideProgress();
+        else Messenger.DispatchEvent(HideProgress);
+    }
+
+    /// <summary>Tells the scene's author once that a tool showing progress has no bar of its own.</summary>
+    public static void WarnWithoutBar(BaseTool tool, bool showProgress, ProgressIndicator? bar)
+    {
+        if (showProgress && bar == null)
+            Debug.LogWarning($"{tool.name}: shows progress but has no progress bar set; its progress goes out over the bus");
+    }
 }

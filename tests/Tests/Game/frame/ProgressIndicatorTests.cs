@@ -13,6 +13,12 @@ public class ProgressIndicatorTests
     static (ToolScene s, ProgressIndicator bar) Bar()
     {
         var s = new ToolScene();
+        return (s, BarOn(s));
+    }
+
+    /// <summary>The same bar on a scene of the caller's.</summary>
+    internal static ProgressIndicator BarOn(ToolScene s)
+    {
         var root = PageKit.Rect("progress", s.Canvas.transform, new Vector2(320, 40));
         var bg = PageKit.Image("bg", root, null, new Vector2(320, 40));
         var fill = PageKit.Image("fill", bg.transform, null, new Vector2(BarWidth, 30));
@@ -28,7 +34,7 @@ public class ProgressIndicatorTests
         bar.mark = mark.gameObject;
         bar.text = text;
         s.T.Frames(1);
-        return (s, bar);
+        return bar;
     }
 
     static float MarkX(ProgressIndicator bar) => bar.markRectTransform!.anchoredPosition.X;

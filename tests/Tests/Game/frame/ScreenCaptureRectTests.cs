@@ -103,6 +103,43 @@ public class ScreenCaptureRectTests
     }
 
     [Fact]
+    public void Painters_get_the_capture_as_their_picture_the_array_only_after_a_clear_and_each_scaled_once()
+    {
+        using var r = new Rig();
+        static RenderTexturePainter Painter(string name) => new GameObject(name).AddComponent<RenderTexturePainter>();
+        var single = Painter("single");
+        var many = new[] { Painter("many 1"), Painter("many 2") };
+        r.Capture.outPutPainter = single;
+        r.Capture.outPutPainters = many;
+        r.Capture.AddCaptureTarget(r.Target.transform);
+        float scale = Native2dScreenUtil.GetScreenWidth() * 100f / W;
+
+        var first = r.Capture.Capture()!;
+        Assert.Same(first, single.sourceTexture);
+        Assert.All(many, p => Assert.Same(first, p.sourceTexture));
+        Assert.All(many.Append(single), p => Assert.Equal(scale, p.transform.localScale.X, 3));
+
+        // Without a clear only the single painter takes the new picture, and it is not scaled again.
+        var second = r.Capture.Capture()!;
+        Assert.Same(second, single.sourceTexture);
+        Assert.All(many, p => Assert.Same(first, p.sourceTexture));
+        Assert.All(many.Append(single), p => Assert.Equal(scale, p.transform.localScale.X, 3));
+
+        r.Capture.ClearAllCaptureTarget();
+        r.Capture.AddCaptureTarget(r.Target.transform);
+        var third = r.Capture.Capture()!;
+        Assert.All(many.Append(single), p => Assert.Same(third, p.sourceTexture));
+        Assert.All(many.Append(single), p => Assert.Equal(scale * scale, p.transform.localScale.X, 2));
+
+        // The painter shows what was captured: the target's green with the yellow inside.
+        single.Init();
+        Assert.Equal((50, 50), (single.canvasWidth, single.canvasHeight));
+        single.FillCanvas();
+        ColorAssert.Near(Yellow, single.renderTexture!.GetPixel32(25, 25), 3);
+        ColorAssert.Near(Green, single.renderTexture.GetPixel32(35, 35), 3);
+    }
+
+    [Fact]
     public void The_opaque_measure_compares_with_the_first_count_of_its_key()
     {
         using var r = new Rig();

@@ -44,5 +44,7 @@ public class PaintDemoPageTests
         Assert.True(Logged("PaintDemo: the shell is lathered"));
         Drag(s, new(3.8f, -3f), new(3f, 0.6f), 1.1f, 0.3f);
         Assert.True(Logged("PaintDemo: the shell is rinsed"));
+        var bar = GameObject.Find("progress")!.GetComponent<ProgressIndicator>()!;
+        Assert.True(bar.IsCompleted("soapTool") && bar.IsCompleted("showerTool"));
     }
 }

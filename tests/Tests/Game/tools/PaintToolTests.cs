@@ -242,6 +242,42 @@ public class PaintToolTests
     }
 
     [Fact]
+    public void A_lather_and_its_rinse_fill_their_own_keys_on_the_tools_bar_to_completion()
+    {
+        using var s = new ToolScene();
+        var bar = Tests.Game.frame.ProgressIndicatorTests.BarOn(s);
+        var container = new GameObject("foam").transform;
+        var foam = BarTool<FoamTool>(s, "soapTool");
+        foam.checkData = Zone;
+        foam.foamPrefab = Blob();
+        foam.foamAddContainer = container;
+        foam.progressIndicator = bar;
+        var shower = BarTool<FoamCleanTool>(s, "showerTool", -2);
+        shower.foamTools = new FoamTool?[] { foam };
+        shower.showProgress = true;
+        shower.progressIndicator = bar;
+        var overBus = new List<string>();
+        Messenger.AddListener<string, float>(ProgressIndicator.EVENT_SET_PROGRESS, (k, _) => overBus.Add(k));
+        Messenger.AddListener<string>(ProgressIndicator.EVENT_SHOW_PROGRESS, overBus.Add);
+        int added = 0, cleaned = 0;
+        foam.onAddComplete.AddListener(() => added++);
+        shower.onCleanComplete.AddListener(() => cleaned++);
+        s.T.Frames(1);
+
+        Sweep(s, -3);
+        Assert.Equal(1, added);
+        Assert.True(bar.IsCompleted("soapTool"));
+        Assert.False(bar.IsCompleted("showerTool"));
+
+        Sweep(s, -2);
+        Assert.Equal(1, cleaned);
+        Assert.True(bar.IsCompleted("showerTool"));
+        Assert.Equal("", bar.m_currentProgressKey);
+        Assert.False(bar.background!.gameObject.activeSelf); // hidden once full
+        Assert.Empty(overBus); // the tools spoke to their own bar, not over the bus
+    }
+
+    [Fact]
     public void A_rinse_with_leeway_completes_with_blobs_left_and_a_group_rinse_of_nothing_never_completes()
     {
         using var s = new ToolScene();
