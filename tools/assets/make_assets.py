@@ -416,6 +416,10 @@ def credits_text(manifest):
         "",
     ]
     lines += ["- `%s`" % o for o in fonts]
+    lines += [
+        "- `fonts/quicksand.png`, `fonts/quicksand.json`: the game's glyph atlas, a rendering of",
+        "  Quicksand Bold made by `tools/font/make_font_atlas.py` (same licence as the font).",
+    ]
     voices = manifest.get("voice", {})
     vd = manifest.get("defaults", {}).get("voice", {})
     lines += [
