@@ -15,7 +15,7 @@ public static class TestPage
     static void Build(Scene scene)
     {
         PageKit.MainCamera(background: new Color(0.12f, 0.3f, 0.5f, 1f));
-        PageKit.Sprite("Background", "Backgrounds/sea", new Vector3(0, 0, 5), sortingOrder: -10);
+        PageKit.Background("Background", "Backgrounds/sea", sortingOrder: -10, z: 5);
 
         var crab = PageKit.Sprite("Crab", "Textures/crab", new Vector3(-3f, 1.2f, 0));
         crab.transform.localEulerAngles = new Vector3(0, 0, 20);

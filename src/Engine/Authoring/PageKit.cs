@@ -104,6 +104,14 @@ public static class PageKit
         return sr;
     }
 
+    /// <summary>A page background: a world sprite behind everything that always covers the camera's view.</summary>
+    public static SpriteRenderer Background(string name, string spritePath, int sortingOrder = -100, float z = 10f)
+    {
+        var sr = Sprite(name, spritePath, new Vector3(0, 0, z), sortingOrder: sortingOrder);
+        sr.gameObject.AddComponent<CoverView>();
+        return sr;
+    }
+
     /// <summary>Puts an image of a resources-folder sprite on an existing rectangle (a tinted plain rectangle when the sprite is missing).</summary>
     public static Image Picture(RectTransform rt, string? spritePath, Color? color = null)
     {

@@ -25,7 +25,7 @@ public static class HomePage
         Kit.MainCamera(background: SeaBlue);
         // The world lies below the canvas, so that popups on the canvas always cover it.
         var bg = Kit.Sprite("bg", "Backgrounds/home", Vector3.Zero, sortingOrder: -10);
-        bg.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+        bg.gameObject.AddComponent<CoverView>().minScale = 1.4f;
         var character = Character();
 
         var canvas = Kit.Canvas(sortingOrder: 10);
