@@ -35,8 +35,12 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            Debug.LogWarning($"Preferences could not be read ({e.Message}); using defaults");
             m_values.Clear();
+            // The next save replaces the file, so keep the unreadable one beside it for anyone who wants it back.
+            string kept = m_path + ".bad";
+            try { File.Copy(m_path, kept, true); }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { kept = "(not kept: " + copy.Message + ")"; }
+            Debug.LogWarning($"Preferences could not be read ({e.Message}); using defaults, the old file is kept as {kept}");
         }
     }
 

@@ -27,6 +27,7 @@ public class AssetTests
             using var t = new TestHost();
             var broken = new PreferenceStore(dir);
             Assert.Equal(1, broken.GetInt("UnlockMapLevel", 1));
+            Assert.Equal(junk, File.ReadAllText(store.FilePath + ".bad"));
         }
         Directory.Delete(dir, true);
     }
