@@ -192,25 +192,9 @@ public sealed class MenuPopup : BasePopUp
     /// <summary>A save went through.</summary>
     public void OnImageSaveSuccessed() => PhotoShare.Alert(PhotoShare.SaveDoneAlert);
 
-    protected override void OnEnable()
-    {
-        if (m_subscribed) return;
-        m_subscribed = true;
-        PluginManager.OnImageSaveFailed += OnImageSaveFailed;
-        PluginManager.OnShareDidFailed += OnShareDidFailed;
-        PluginManager.OnShareDidSuccessed += OnShareDidSuccessed;
-        PluginManager.OnImageSaveSuccessed += OnImageSaveSuccessed;
-    }
+    protected override void OnEnable() => m_subscribed = PhotoShare.ListenToOutcomes(m_subscribed, true);
 
-    protected override void OnDisable()
-    {
-        if (!m_subscribed) return;
-        m_subscribed = false;
-        PluginManager.OnImageSaveFailed -= OnImageSaveFailed;
-        PluginManager.OnShareDidFailed -= OnShareDidFailed;
-        PluginManager.OnShareDidSuccessed -= OnShareDidSuccessed;
-        PluginManager.OnImageSaveSuccessed -= OnImageSaveSuccessed;
-    }
+    protected override void OnDisable() => m_subscribed = PhotoShare.ListenToOutcomes(m_subscribed, false);
 
     protected override void OnDestroy()
     {

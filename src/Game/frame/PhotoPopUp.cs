@@ -193,25 +193,9 @@ public sealed class PhotoPopUp : Behaviour
     public void OnImageSaveSuccessed() => PhotoShare.Alert(PhotoShare.SaveDoneAlert);
 
     // The outcomes are heard while the photo is enabled; every platform's facade answers here.
-    protected override void OnEnable()
-    {
-        if (m_subscribed) return;
-        m_subscribed = true;
-        PluginManager.OnImageSaveFailed += OnImageSaveFailed;
-        PluginManager.OnShareDidFailed += OnShareDidFailed;
-        PluginManager.OnShareDidSuccessed += OnShareDidSuccessed;
-        PluginManager.OnImageSaveSuccessed += OnImageSaveSuccessed;
-    }
+    protected override void OnEnable() => m_subscribed = PhotoShare.ListenToOutcomes(m_subscribed, true);
 
-    protected override void OnDisable()
-    {
-        if (!m_subscribed) return;
-        m_subscribed = false;
-        PluginManager.OnImageSaveFailed -= OnImageSaveFailed;
-        PluginManager.OnShareDidFailed -= OnShareDidFailed;
-        PluginManager.OnShareDidSuccessed -= OnShareDidSuccessed;
-        PluginManager.OnImageSaveSuccessed -= OnImageSaveSuccessed;
-    }
+    protected override void OnDisable() => m_subscribed = PhotoShare.ListenToOutcomes(m_subscribed, false);
 
     protected override void OnDestroy()
     {

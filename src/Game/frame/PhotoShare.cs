@@ -46,6 +46,33 @@ public static class PhotoShare
     /// <summary>Shows a native alert with the message.</summary>
     public static void Alert(string message) => PluginManager.Instance.internalSDk.popAlertDialog(message);
 
+    /// <summary>The four answers of the facade to a save or a share, each shown as its alert.</summary>
+    static void SaveFailed() => Alert(SaveFailedAlert);
+    static void SaveDone() => Alert(SaveDoneAlert);
+    static void ShareFailed() => Alert(ShareFailedAlert);
+    static void ShareDone() => Alert(ShareDoneAlert);
+
+    /// <summary>Starts or stops showing the facade's save and share answers as alerts; returns the new state.</summary>
+    public static bool ListenToOutcomes(bool listening, bool wanted)
+    {
+        if (listening == wanted) return listening;
+        if (wanted)
+        {
+            PluginManager.OnImageSaveFailed += SaveFailed;
+            PluginManager.OnShareDidFailed += ShareFailed;
+            PluginManager.OnShareDidSuccessed += ShareDone;
+            PluginManager.OnImageSaveSuccessed += SaveDone;
+        }
+        else
+        {
+            PluginManager.OnImageSaveFailed -= SaveFailed;
+            PluginManager.OnShareDidFailed -= ShareFailed;
+            PluginManager.OnShareDidSuccessed -= ShareDone;
+            PluginManager.OnImageSaveSuccessed -= SaveDone;
+        }
+        return wanted;
+    }
+
     /// <summary>The text shared with a picture: the message followed by the game's download link.</summary>
     public static string WithLink(string message) => message + UnlockManager.downloadLink;
 
