@@ -23,19 +23,21 @@ public static class ToolsDemoPage
         var log = canvas.gameObject.AddComponent<DemoLog>();
         log.label = PageKit.Label(PageKit.Rect("log", canvas.transform, new Vector2(1000, 150), new Vector2(0, 300)), "", 20, Color.white);
         new GameObject("router").AddComponent<SpriteLayerInputManager>();
+        PageKit.Text("hint", canvas.transform, "Drag the brush over the octopus, rub the gem over both shells, drop the crab on the rock, tap the star and the bottle", 22,
+            new Vector2(980, 60), new Vector2(0, 40), color: new Color(1f, 1f, 1f, 0.8f), anchor: new Vector2(0.5f, 0f)).raycastTarget = false;
 
         // World targets.
-        var clam1 = WorldSprite("clam1", new Vector3(1.5f, 1.2f, 0), new Color(1f, 0.7f, 0.8f, 1f));
-        var clam2 = WorldSprite("clam2", new Vector3(3.2f, 1.2f, 0), new Color(1f, 0.7f, 0.8f, 1f));
+        var clam1 = WorldSprite("clam1", new Vector3(1.5f, 1.2f, 0), Color.white, art: "Textures/spiral_shell");
+        var clam2 = WorldSprite("clam2", new Vector3(3.2f, 1.2f, 0), Color.white, art: "Textures/spiral_shell");
         var rock = WorldSprite("rock", new Vector3(3f, -1.8f, 0), new Color(0.6f, 0.6f, 0.65f, 1f));
-        var coral = WorldSprite("coral", new Vector3(1.2f, -1.8f, 0), new Color(1f, 0.5f, 0.6f, 1f));
+        var coral = WorldSprite("coral", new Vector3(1.2f, -1.8f, 0), Color.white, art: "Textures/octopus");
         foreach (var t in new[] { clam1, clam2, rock, coral }) t.AddComponent<DemoTarget>();
 
         // The bar with a plain UI drag and a collision trigger tool.
         var bar = PageKit.Rect("Left_Anchor", canvas.transform, new Vector2(140, 420), new Vector2(-430, -40));
         PageKit.Picture(bar, "UI/panel", Sand);
         var shell = PageKit.Rect("shellTool", bar, new Vector2(90, 90), new Vector2(0, 110));
-        PageKit.Picture(shell, "UI/button_blue");
+        PageKit.Picture(shell, "Textures/paintbrush");
         var drag = shell.gameObject.AddComponent<CanvoDrag>();
         drag.sendHoverEvent = true;
         drag.releaseAutoBack = true;
@@ -45,7 +47,7 @@ public static class ToolsDemoPage
         shell.gameObject.AddComponent<BaseTool>();
 
         var pearl = PageKit.Rect("pearlTool", bar, new Vector2(90, 90), new Vector2(0, -40));
-        PageKit.Picture(pearl, "UI/button_green");
+        PageKit.Picture(pearl, "Textures/gem_stone");
         var pearlDrag = pearl.gameObject.AddComponent<CanvoDrag>();
         pearlDrag.releaseAutoBack = true;
         pearlDrag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
@@ -59,7 +61,7 @@ public static class ToolsDemoPage
         pearl.gameObject.AddComponent<UIToolCompleteCheck>();
 
         // A world sprite dragged onto the rock.
-        var crab = WorldSprite("crab", new Vector3(-1.5f, -1.8f, 0), new Color(1f, 0.45f, 0.3f, 1f));
+        var crab = WorldSprite("crab", new Vector3(-1.5f, -1.8f, 0), Color.white, art: "Textures/crab");
         var crabDrag = crab.AddComponent<SpriteDrag>();
         crabDrag.sendHoverEvent = true;
         crabDrag.dragChangeOrder = 10;
@@ -72,7 +74,7 @@ public static class ToolsDemoPage
         listener.callBack.OnDropOutEvent.AddListener(d => log.Add("crab: dropped on nothing"));
 
         // A tap target and a tilt bottle.
-        var star = WorldSprite("starfish", new Vector3(-1.5f, 1.2f, 0), new Color(1f, 0.85f, 0.3f, 1f));
+        var star = WorldSprite("starfish", new Vector3(-1.5f, 1.2f, 0), Color.white, art: "Textures/star");
         var touch = star.AddComponent<SpriteTouch>();
         touch.layerMask = 1;
         touch.onClick.AddListener(() => log.Add("starfish: tap"));
@@ -96,12 +98,14 @@ public static class ToolsDemoPage
         follow.radiusY = 0.3f;
     }
 
-    static GameObject WorldSprite(string name, Vector3 position, Color tint, bool collider = true)
+    static GameObject WorldSprite(string name, Vector3 position, Color tint, bool collider = true, string art = "UI/button_round")
     {
         var go = new GameObject(name);
         go.transform.position = position;
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Resources.Load<Sprite>("UI/button_round");
+        r.sprite = Resources.Load<Sprite>(art);
+        // The emoji pictures are drawn at twice the size of the round placeholder.
+        if (art != "UI/button_round") go.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         r.color = tint;
         if (collider)
         {
