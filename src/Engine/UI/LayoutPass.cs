@@ -18,7 +18,7 @@ internal static class LayoutPass
         foreach (var child in t.m_children.ToArray()) Fit(child);
         foreach (var c in t.gameObject.m_components)
             if (c is ContentSizeFitter { enabled: true } f) f.Fit();
-            else if (c is AspectRatioFitter { enabled: true } a) a.Fit();
+            else if (c is RatioFitter { enabled: true } a) a.Fit();
     }
 
     static void Arrange(Transform t)

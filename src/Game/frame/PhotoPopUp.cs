@@ -61,7 +61,7 @@ public sealed class PhotoPopUp : Behaviour
             m_rect = zone;
             zoned = true;
         }
-        if (pic != null && pic.GetComponent<AspectRatioFitter>() is { } fitter) fitter.aspectRatio = m_rect.width / (float)m_rect.height;
+        if (pic != null && pic.GetComponent<RatioFitter>() is { } fitter) fitter.aspectRatio = m_rect.width / (float)m_rect.height;
 
         transform.localScale = Vector3.Zero;
         var canvasObject = PopupCanvas.Find();

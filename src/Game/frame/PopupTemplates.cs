@@ -206,7 +206,7 @@ public static class PopupTemplates
         var pic = Kit.Rect("pic", body, new Vector2(640, 480), new Vector2(0, 50));
         p.pic = pic.gameObject.AddComponent<RawImage>();
         p.pic.raycastTarget = false;
-        pic.gameObject.AddComponent<AspectRatioFitter>().aspectMode = AspectRatioFitter.AspectMode.HeightControlsWidth;
+        pic.gameObject.AddComponent<RatioFitter>().aspectMode = RatioFitter.AspectMode.HeightControlsWidth;
         Press("btnClose", body, "UI/button_round", "X", new Vector2(400, 320), p.OnClickClose, new Vector2(72, 72));
         Press("btnDown", body, "UI/button_green", "Save", new Vector2(-300, -280), p.OnClickDown, new Vector2(180, 72));
         Press("btnFB", body, "UI/button_blue", "Share", new Vector2(-100, -280), p.OnClickFB, new Vector2(180, 72));

@@ -4,7 +4,7 @@ namespace Engine;
 /// Keeps its rectangle at a width-to-height ratio: one side follows the other, or the rectangle fits inside (or
 /// covers) its parent. Applied with the canvas layout, each frame the canvas draws and whenever asked.
 /// </summary>
-public sealed class AspectRatioFitter : Behaviour
+public sealed class RatioFitter : Behaviour
 {
     /// <summary>Which side follows which.</summary>
     public enum AspectMode { None, WidthControlsHeight, HeightControlsWidth, FitInParent, EnvelopeParent }

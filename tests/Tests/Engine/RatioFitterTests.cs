@@ -3,16 +3,16 @@ using Xunit;
 
 namespace Tests.Engine;
 
-public class AspectRatioFitterTests
+public class RatioFitterTests
 {
     [Theory]
-    [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 400, 200)]
-    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 300, 150)]
-    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 4f, 800, 200)]
-    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 0.5f, 300, 600)]
-    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 4f, 2400, 600)]
-    [InlineData(AspectRatioFitter.AspectMode.None, 4f, 300, 200)]
-    public void The_rectangle_keeps_the_ratio_its_mode_says(AspectRatioFitter.AspectMode mode, float ratio, float w, float h)
+    [InlineData(RatioFitter.AspectMode.HeightControlsWidth, 2f, 400, 200)]
+    [InlineData(RatioFitter.AspectMode.WidthControlsHeight, 2f, 300, 150)]
+    [InlineData(RatioFitter.AspectMode.FitInParent, 4f, 800, 200)]
+    [InlineData(RatioFitter.AspectMode.FitInParent, 0.5f, 300, 600)]
+    [InlineData(RatioFitter.AspectMode.EnvelopeParent, 4f, 2400, 600)]
+    [InlineData(RatioFitter.AspectMode.None, 4f, 300, 200)]
+    public void The_rectangle_keeps_the_ratio_its_mode_says(RatioFitter.AspectMode mode, float ratio, float w, float h)
     {
         using var t = new TestHost();
         var parent = new GameObject("parent", true);
@@ -20,7 +20,7 @@ public class AspectRatioFitterTests
         var child = new GameObject("child", true);
         child.transform.SetParent(parent.transform, false);
         ((RectTransform)child.transform).sizeDelta = new Vector2(300, 200);
-        var fitter = child.AddComponent<AspectRatioFitter>();
+        var fitter = child.AddComponent<RatioFitter>();
         fitter.aspectMode = mode;
         fitter.aspectRatio = ratio;
         Assert.Equal(new Vector2(w, h), ((RectTransform)child.transform).rect.size);
@@ -30,7 +30,7 @@ public class AspectRatioFitterTests
     public void A_ratio_that_is_no_ratio_is_ignored()
     {
         using var t = new TestHost();
-        var fitter = new GameObject("f", true).AddComponent<AspectRatioFitter>();
+        var fitter = new GameObject("f", true).AddComponent<RatioFitter>();
         fitter.aspectRatio = 2f;
         fitter.aspectRatio = 0f;
         fitter.aspectRatio = float.NaN;
