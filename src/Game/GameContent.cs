@@ -31,7 +31,6 @@ public static class GameContent
         WidgetTemplates.Register();
         FramePages.Register();
         PopupTemplates.Register();
-        // The home page replaces the frame's plain stand-in of the same name.
         HomePage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
