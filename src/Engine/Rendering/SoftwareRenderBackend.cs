@@ -308,35 +308,18 @@ public sealed class SoftwareRenderBackend : IRenderBackend
     {
         const float inv255 = 1f / 255f;
         float dr = dst.r * inv255, dg = dst.g * inv255, db = dst.b * inv255, da = dst.a * inv255;
-        float r = sr * Factor(m.SrcColor, sr, sa, dr, da) + dr * Factor(m.DstColor, sr, sa, dr, da);
-        float g = sg * Factor(m.SrcColor, sg, sa, dg, da) + dg * Factor(m.DstColor, sg, sa, dg, da);
-        float b = sb * Factor(m.SrcColor, sb, sa, db, da) + db * Factor(m.DstColor, sb, sa, db, da);
+        float r = sr * BlendMath.Factor(m.SrcColor, sr, sa, dr, da) + dr * BlendMath.Factor(m.DstColor, sr, sa, dr, da);
+        float g = sg * BlendMath.Factor(m.SrcColor, sg, sa, dg, da) + dg * BlendMath.Factor(m.DstColor, sg, sa, dg, da);
+        float b = sb * BlendMath.Factor(m.SrcColor, sb, sa, db, da) + db * BlendMath.Factor(m.DstColor, sb, sa, db, da);
         float a = sa * AlphaFactor(m.SrcAlpha, sa, da) + da * AlphaFactor(m.DstAlpha, sa, da);
         return new Color32(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
     }
-
-    /// <summary>A colour factor for one channel (s and d are that channel of source and destination).</summary>
-    static float Factor(BlendFactor f, float s, float sa, float d, float da) => f switch
-    {
-        BlendFactor.Zero => 0f,
-        BlendFactor.One => 1f,
-        BlendFactor.SrcColor => s,
-        BlendFactor.OneMinusSrcColor => 1f - s,
-        BlendFactor.DstColor => d,
-        BlendFactor.OneMinusDstColor => 1f - d,
-        BlendFactor.SrcAlpha => sa,
-        BlendFactor.OneMinusSrcAlpha => 1f - sa,
-        BlendFactor.DstAlpha => da,
-        BlendFactor.OneMinusDstAlpha => 1f - da,
-        BlendFactor.SrcAlphaSaturate => MathF.Min(sa, 1f - da),
-        _ => 0f,
-    };
 
     /// <summary>An alpha factor: colour factors use the alpha channel, saturate is one.</summary>
     static float AlphaFactor(BlendFactor f, float sa, float da) => f switch
     {
         BlendFactor.SrcAlphaSaturate => 1f,
-        _ => Factor(f, sa, sa, da, da),
+        _ => BlendMath.Factor(f, sa, sa, da, da),
     };
 
     static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);

@@ -337,27 +337,11 @@ public static class PaintRaster
         const float k = 1f / 255f;
         float dr = dst.r * k, dg = dst.g * k, db = dst.b * k, da = dst.a * k;
         return new Color32(
-            ToByte(sr * Factor(srcF, sr, sa, dr, da) + dr * Factor(dstF, sr, sa, dr, da)),
-            ToByte(sg * Factor(srcF, sg, sa, dg, da) + dg * Factor(dstF, sg, sa, dg, da)),
-            ToByte(sb * Factor(srcF, sb, sa, db, da) + db * Factor(dstF, sb, sa, db, da)),
-            ToByte(sa * Factor(srcF, sa, sa, da, da) + da * Factor(dstF, sa, sa, da, da)));
+            ToByte(sr * BlendMath.Factor(srcF, sr, sa, dr, da) + dr * BlendMath.Factor(dstF, sr, sa, dr, da)),
+            ToByte(sg * BlendMath.Factor(srcF, sg, sa, dg, da) + dg * BlendMath.Factor(dstF, sg, sa, dg, da)),
+            ToByte(sb * BlendMath.Factor(srcF, sb, sa, db, da) + db * BlendMath.Factor(dstF, sb, sa, db, da)),
+            ToByte(sa * BlendMath.Factor(srcF, sa, sa, da, da) + da * BlendMath.Factor(dstF, sa, sa, da, da)));
     }
-
-    static float Factor(BlendFactor f, float s, float sa, float d, float da) => f switch
-    {
-        BlendFactor.Zero => 0f,
-        BlendFactor.One => 1f,
-        BlendFactor.SrcAlpha => sa,
-        BlendFactor.OneMinusSrcAlpha => 1f - sa,
-        BlendFactor.SrcColor => s,
-        BlendFactor.OneMinusSrcColor => 1f - s,
-        BlendFactor.DstColor => d,
-        BlendFactor.OneMinusDstColor => 1f - d,
-        BlendFactor.DstAlpha => da,
-        BlendFactor.OneMinusDstAlpha => 1f - da,
-        BlendFactor.SrcAlphaSaturate => MathF.Min(sa, 1f - da),
-        _ => 0f,
-    };
 
     /// <summary>A channel in 0..1 as a byte, rounded.</summary>
     public static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
