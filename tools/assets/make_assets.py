@@ -17,6 +17,8 @@ listed in tools/assets/package.json (installed into tools/assets/node_modules).
 """
 
 import argparse
+import csv
+import io
 import concurrent.futures
 import fnmatch
 import hashlib
@@ -483,24 +485,81 @@ def entry_hash(section, out_rel, entry, defaults):
     return hashlib.sha256(json.dumps(key, sort_keys=True).encode()).hexdigest()[:16]
 
 
+MANIFEST_DIR = os.path.join(TOOL_DIR, "manifests")
+
+
+def manifest_files():
+    """The main manifest first, then every area's own file in manifests/ (sorted by name)."""
+    files = [MANIFEST]
+    if os.path.isdir(MANIFEST_DIR):
+        files += [os.path.join(MANIFEST_DIR, n) for n in sorted(os.listdir(MANIFEST_DIR))
+                  if n.endswith(".json") and not n.endswith(".stamps.json")]
+    return files
+
+
+def stamps_path(manifest_file):
+    if manifest_file == MANIFEST:
+        return STAMPS
+    return manifest_file[:-len(".json")] + ".stamps.json"
+
+
+def read_story_table(path):
+    """Dialogue rows of a story table (the header row left out); quoted cells may hold commas and line feeds."""
+    with open(path, encoding="utf-8", newline="") as f:
+        rows = [r for r in csv.reader(io.StringIO(f.read(), newline=""))]
+    return rows[1:]
+
+
+def story_voices(tables):
+    """Voice entries for every line of the named story tables: the line's voice path speaks its text.
+
+    `tables` maps a table path (relative to assets/) to options: `roles` gives per-role voice settings
+    ({"Toby": {"voice": "en+m3", "pitch": 40}}), `default` the settings of roles not listed. The voice's
+    length so follows the text the subtitle shows."""
+    voices = {}
+    for table, opts in tables.items():
+        if table.startswith("_"):
+            continue
+        opts = opts or {}
+        for row in read_story_table(os.path.join(ASSETS, table)):
+            if len(row) < 5:
+                continue
+            role, path, text = row[1].strip(), row[3].strip(), row[4].strip()
+            if not path or not text:
+                continue
+            entry = dict(opts.get("default", {}), **opts.get("roles", {}).get(role, {}))
+            entry["text"] = text
+            voices["resources/%s.ogg" % path] = entry
+    return voices
+
+
 def load_manifest():
-    with open(MANIFEST) as f:
-        m = json.load(f)
+    """Merges every manifest file; returns the merged manifest and, per output, the file it came from."""
+    m = {}
+    origin = {}
+    seen = {}
+    for path in manifest_files():
+        with open(path) as f:
+            part = json.load(f)
+        if path == MANIFEST:
+            m["defaults"] = part.get("defaults", {})
+        part = dict(part)
+        part["voice"] = dict(part.get("voice", {}), **story_voices(part.get("story_tables", {})))
+        for s in SECTIONS:
+            for out, entry in part.get(s, {}).items():
+                if out.startswith("_"):
+                    continue
+                p = os.path.normpath(out)
+                if p.startswith("..") or os.path.isabs(p):
+                    sys.exit("manifest path %r must be inside assets/" % out)
+                if out in seen:
+                    sys.exit("%r is listed twice (%s and %s in %s)" % (out, seen[out], s, os.path.basename(path)))
+                seen[out] = s
+                m.setdefault(s, {})[out] = entry
+                origin[out] = path
     for s in SECTIONS:
         m.setdefault(s, {})
-        m[s] = {k: v for k, v in m[s].items() if not k.startswith("_")}
-    for s in SECTIONS:
-        for out in m[s]:
-            p = os.path.normpath(out)
-            if p.startswith("..") or os.path.isabs(p):
-                sys.exit("manifest path %r must be inside assets/" % out)
-    seen = {}
-    for s in SECTIONS:
-        for out in m[s]:
-            if out in seen:
-                sys.exit("%r is listed in both %s and %s" % (out, seen[out], s))
-            seen[out] = s
-    return m
+    return m, origin
 
 
 def main():
@@ -513,13 +572,15 @@ def main():
     ap.add_argument("-j", "--jobs", type=int, default=min(8, os.cpu_count() or 1))
     args = ap.parse_args()
 
-    manifest = load_manifest()
+    manifest, origin = load_manifest()
     defaults = manifest.get("defaults", {})
-    try:
-        with open(STAMPS) as f:
-            stamps = json.load(f)
-    except (OSError, ValueError):
-        stamps = {}
+    stamps = {}
+    for path in manifest_files():
+        try:
+            with open(stamps_path(path)) as f:
+                stamps.update(json.load(f))
+        except (OSError, ValueError):
+            pass
 
     todo, all_outputs = [], []
     for section in SECTIONS:
@@ -557,9 +618,13 @@ def main():
                 built += 1
                 stamps[out] = hashes[out]
                 log("made    %-48s %8d bytes" % (out, size))
-    known = {out for s in SECTIONS for out in manifest[s]}
-    stamps = {k: v for k, v in sorted(stamps.items()) if k in known}
-    write_atomic(STAMPS, (json.dumps(stamps, indent=1, sort_keys=True) + "\n").encode())
+    # Each manifest file keeps the stamps of its own outputs, so areas edited apart merge cleanly.
+    for path in manifest_files():
+        own = {k: v for k, v in sorted(stamps.items()) if origin.get(k) == path}
+        sp = stamps_path(path)
+        text = (json.dumps(own, indent=1, sort_keys=True) + "\n").encode()
+        if not os.path.exists(sp) or open(sp, "rb").read() != text:
+            write_atomic(sp, text)
 
     credits = os.path.join(ASSETS, "CREDITS.md")
     text = credits_text(manifest).encode()
