@@ -20,6 +20,25 @@ public abstract class BaseGameUIController : Behaviour
     /// <summary>The icon groups: those authored under the two icon parents, then those built at run time.</summary>
     public List<LayoutGroup> SecondIcons = new();
 
+    /// <summary>The tapping-hand tip ("HandClickTip").</summary>
+    public RectTransform? handClickTip;
+
+    /// <summary>Shows the tapping-hand tip at a world position, drawn over its siblings; nothing without a tip.</summary>
+    public void ShowHandClickTip(Vector3 pos)
+    {
+        if (handClickTip == null) return;
+        handClickTip.SetAsLastSibling();
+        handClickTip.position = pos;
+        handClickTip.gameObject.SetActive(true);
+    }
+
+    /// <summary>Hides the tapping-hand tip; nothing without a tip.</summary>
+    public void HideHandClickTip()
+    {
+        if (handClickTip == null) return;
+        handClickTip.gameObject.SetActive(false);
+    }
+
     /// <summary>The second bar's scroll view, when there is one.</summary>
     public SecondScrollView? secondScrollView => secondBar != null ? secondBar.GetComponent<SecondScrollView>() : null;
 
@@ -27,6 +46,7 @@ public abstract class BaseGameUIController : Behaviour
     protected override void Awake()
     {
         if (transform.Find("Left_Anchor/SecondBar") is RectTransform bar) secondBar = bar;
+        if (transform.Find("HandClickTip") is RectTransform click) handClickTip = click;
         secondIconParent = transform.Find("Left_Anchor/SecondIcons") ?? secondIconParent;
         secondIconParentBottom = transform.Find("Bottom_Anchor/SecondIcons") ?? secondIconParentBottom;
         CollectGroups(secondIconParent);
