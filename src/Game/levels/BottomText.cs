@@ -93,6 +93,7 @@ public class BottomText : Behaviour
             btnNext.onTouchClick.AddListener(NextClick);
             _btnNextImage = btnNext.GetComponent<Image>();
             btnNext.transform.localScale = Vector3.Zero;
+            SetNextPressable(false);
         }
         if (headIcon != null)
         {
