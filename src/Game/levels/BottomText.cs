@@ -108,7 +108,7 @@ public class BottomText : Behaviour
     {
         text ??= "";
         shownText = text;
-        ShowPage(text, time);
+        ShowPage(text, time, "");
     }
 
     /// <summary>Sets the side (true = right), then types the text over <paramref name="animationTime"/> seconds.</summary>
@@ -118,7 +118,9 @@ public class BottomText : Behaviour
         ShowText(text, animationTime);
     }
 
-    void ShowPage(string text, float time)
+    // Types one page. A page that follows another keeps the finished one up through its 0.2 s lead, so the
+    // end of a page is there to read before the bar clears for the next.
+    void ShowPage(string text, float time, string finishedPage)
     {
         var (page, rest) = SplitPage(text);
         float pageTime = rest.Length > 0 ? time * page.Length / text.Length : time;
@@ -159,16 +161,17 @@ public class BottomText : Behaviour
         if (bottomText == null) return;
         bottomText.KillTweens();
         var typing = bottomText.TypeText(page, pageTime).WithDelay(0.2f).WithEase(Ease.Linear);
-        typing.OnComplete(() => PageTyped(time - pageTime));
+        typing.OnComplete(() => PageTyped(page, time - pageTime));
+        bottomText.text = finishedPage;
     }
 
-    void PageTyped(float timeLeft)
+    void PageTyped(string page, float timeLeft)
     {
         if (_cacheText.Length > 0)
         {
             var rest = _cacheText;
             _cacheText = "";
-            ShowPage(rest, timeLeft);
+            ShowPage(rest, timeLeft, page);
             return;
         }
         if (!autoShowNext || btnNext == null) return;
