@@ -27,7 +27,7 @@ internal sealed class StoryWorld : IDisposable
         W = new PopupWorld(width, height, software);
         var canvas = W.Canvas.transform;
         TapTip = Kit.Rect("HandClickTip", canvas, new Vector2(90, 90));
-        Kit.Picture(TapTip, "UI/hand_point");
+        Kit.Picture(TapTip, "UI/hand_point").raycastTarget = false;
         TapTip.gameObject.SetActive(false);
         W.Canvas.gameObject.AddComponent<UI>();
         new GameObject("PageManager").AddComponent<GamePageManager>();
