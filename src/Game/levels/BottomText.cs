@@ -140,24 +140,7 @@ public class BottomText : Behaviour
             rt.TweenAnchoredX(HeadIconSlide * side, 0.5f).AsRelative().WithDelay(0.5f).WithEase(Ease.OutBack);
         }
         if (bottomText != null) bottomText.text = "";
-        if (bgImage != null)
-        {
-            bgImage.KillTweens();
-            bgImage.TweenAlpha(1f, 0.3f);
-        }
-        if (appearAnimation == AppearAniamtion.SCALE)
-        {
-            if (content != null)
-            {
-                content.KillTweens(true);
-                content.TweenScale(1f, 0.3f);
-            }
-        }
-        else if (_curRectTransform != null)
-        {
-            _curRectTransform.KillTweens();
-            _curRectTransform.TweenAnchoredY(ShownY, 0.3f);
-        }
+        Appear(true, 0f);
         if (bottomText == null) return;
         bottomText.KillTweens();
         var typing = bottomText.TypeText(page, pageTime).WithDelay(0.2f).WithEase(Ease.Linear);
@@ -198,28 +181,31 @@ public class BottomText : Behaviour
         // Typing stops where it is and no further page follows.
         _cacheText = "";
         bottomText?.KillTweens();
+        Appear(false, delay);
+        HideNextButton();
+    }
+
+    // Opens or closes the bar: the background fades (a close after the delay), and the content scales at once or
+    // the bar slides after the delay. A bar that slides away clears its text once it is down.
+    void Appear(bool open, float delay)
+    {
         if (bgImage != null)
         {
             bgImage.KillTweens();
-            bgImage.TweenAlpha(0f, 0.1f).WithDelay(delay);
+            bgImage.TweenAlpha(open ? 1f : 0f, open ? 0.3f : 0.1f).WithDelay(delay);
         }
+        float duration = open ? 0.3f : 0.2f;
         if (appearAnimation == AppearAniamtion.SCALE)
         {
-            if (content != null)
-            {
-                content.KillTweens(true);
-                content.TweenScale(0f, 0.2f);
-            }
+            if (content == null) return;
+            content.KillTweens(true);
+            content.TweenScale(open ? 1f : 0f, duration);
+            return;
         }
-        else if (_curRectTransform != null)
-        {
-            _curRectTransform.KillTweens();
-            _curRectTransform.TweenAnchoredY(HiddenY, 0.2f).WithDelay(delay).OnComplete(() =>
-            {
-                if (bottomText != null) bottomText.text = "";
-            });
-        }
-        HideNextButton();
+        if (_curRectTransform == null) return;
+        _curRectTransform.KillTweens();
+        var slide = _curRectTransform.TweenAnchoredY(open ? ShownY : HiddenY, duration).WithDelay(delay);
+        if (!open) slide.OnComplete(() => { if (bottomText != null) bottomText.text = ""; });
     }
 
     /// <summary>Pops the Next button in and makes it pressable.</summary>

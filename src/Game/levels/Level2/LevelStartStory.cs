@@ -1,4 +1,3 @@
-using Engine;
 using Game;
 
 namespace Level2;
@@ -8,11 +7,9 @@ namespace Level2;
 /// volume; the Next press that leaves seven lines silences that sound 2 s later, the one that leaves two starts
 /// the background music. At the end every sound stops and an interstitial is asked for; the object goes.
 /// </summary>
-public class LevelStartStory : LevelStoryBase
+public class LevelStartStory : MusicStoryBase
 {
-    /// <summary>Background music started with two lines left (optional).</summary>
-    public AudioClip? bgm;
-
+    protected override int musicAtLinesLeft => 2;
     protected override bool skipAllStopsSounds => true;
     protected override EndSteps endSteps => EndSteps.StopSounds | EndSteps.Interstitial | EndSteps.Destroy;
 
@@ -25,7 +22,7 @@ public class LevelStartStory : LevelStoryBase
 
     protected override void BeforeNextLine(int linesLeft)
     {
-        if (linesLeft == 2) PlayBgm(bgm);
+        base.BeforeNextLine(linesLeft);
         if (linesLeft == 7) After(2f, () => SetOwnVolume(0f));
     }
 }

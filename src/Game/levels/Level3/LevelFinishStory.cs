@@ -1,4 +1,3 @@
-using Engine;
 using Game;
 
 namespace Level3;
@@ -7,23 +6,16 @@ namespace Level3;
 /// The finish story of level 3: an interstitial is asked for as it starts and the first line comes 0.2 s later;
 /// the Next press that leaves seven lines starts the background music; at the end every sound stops.
 /// </summary>
-public class LevelFinishStory : LevelStoryBase
+public class LevelFinishStory : MusicStoryBase
 {
-    /// <summary>Background music started with seven lines left (optional).</summary>
-    public AudioClip? bgm;
-
     protected override float firstLineDelay => 0.2f;
     protected override bool logLinesLeft => true;
+    protected override int musicAtLinesLeft => 7;
     protected override EndSteps endSteps => EndSteps.StopSounds;
 
     public override void StartStory()
     {
         ShowInterstitial();
         base.StartStory();
-    }
-
-    protected override void BeforeNextLine(int linesLeft)
-    {
-        if (linesLeft == 7) PlayBgm(bgm);
     }
 }

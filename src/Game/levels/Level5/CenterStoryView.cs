@@ -1,14 +1,10 @@
-using Engine;
 using Game;
 
 namespace Level5;
 
 /// <summary>A centre story of level 5: it starts its background music (when set) as it starts; the object goes at the end.</summary>
-public class CenterStoryView : LevelStoryBase
+public class CenterStoryView : MusicStoryBase
 {
-    /// <summary>Background music started with the story (optional; an already playing one goes on).</summary>
-    public AudioClip? bgm;
-
     protected override float firstLineDelay => 0.2f;
     protected override bool logLinesLeft => true;
     protected override EndSteps endSteps => EndSteps.Destroy;

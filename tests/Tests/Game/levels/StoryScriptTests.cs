@@ -156,8 +156,10 @@ public class StoryScriptTests
         Assert.True(w.Logged(LogLevel.Info, Interstitial));
     }
 
-    [Fact]
-    public void Level_1_finish_plays_its_farewell_at_two_lines_left_and_goes_on_seven_seconds_later()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_1_finish_plays_its_farewell_at_two_lines_left_and_goes_on_seven_seconds_later_unless_skipped(bool skipDuringIt)
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
@@ -166,6 +168,15 @@ public class StoryScriptTests
         w.Seconds(1f);
         story.Skip(); // two left
         Assert.Equal("44", figure!.AnimationName);
+        if (skipDuringIt)
+        {
+            w.Seconds(1f);
+            story.SkipAll();
+            w.Seconds(8f);
+            Assert.Equal(2, story._datas.Count); // the delayed line never came
+            Assert.Equal(1, w.Events.Count(e => e == "end"));
+            return;
+        }
         w.Seconds(6.9f);
         Assert.Equal(2, story._datas.Count);
         w.Seconds(0.3f);
@@ -173,21 +184,6 @@ public class StoryScriptTests
         story.Skip(); // one left: straight on
         w.Seconds(0.2f);
         Assert.Empty(story._datas);
-    }
-
-    [Fact]
-    public void Skipping_during_the_farewell_cancels_the_next_line()
-    {
-        using var w = new StoryWorld();
-        var story = w.Story<Level1.LevelFinishStory>(Silent(3), go => Skeleton(go, "queen", ("44", 6f)));
-        story.StartStory();
-        w.Seconds(1f);
-        story.Skip();
-        w.Seconds(1f);
-        story.SkipAll();
-        w.Seconds(8f);
-        Assert.Equal(2, story._datas.Count);
-        Assert.Equal(1, w.Events.Count(e => e == "end"));
     }
 
     [Fact]
@@ -242,7 +238,7 @@ public class StoryScriptTests
         using var w = new StoryWorld();
         var story = w.Story(kind, Silent(at + 2));
         var music = Resources.Load<AudioClip>("Sounds/bgm_level3")!;
-        kind.GetField("bgm")!.SetValue(story, music);
+        ((MusicStoryBase)story).bgm = music;
         story.StartStory();
         w.Seconds(0.5f);
         while (story._datas.Count > at)
