@@ -26,4 +26,12 @@ public class BottomText : Behaviour
         shownText = text ?? "";
         if (GetComponentInChildren<Text>() is { } label) label.text = shownText;
     }
+
+    /// <summary>Builds the bar at the bottom of a canvas.</summary>
+    public static BottomText Build(Transform canvas)
+    {
+        var rt = PageKit.Rect("BottomText", canvas, new Vector2(900, 150), new Vector2(0, 90), new Vector2(0.5f, 0));
+        PageKit.Text("text", rt, "", 34, new Vector2(800, 130), color: Color.white).raycastTarget = false;
+        return rt.gameObject.AddComponent<BottomText>();
+    }
 }
