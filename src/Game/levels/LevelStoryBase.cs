@@ -80,8 +80,8 @@ public class LevelStoryBase : Behaviour
 
     // ---- what the scripts choose --------------------------------------------------------------
 
-    /// <summary>Seconds from <see cref="StartStory"/> to the first line; below 0 <see cref="StartStory"/> only activates the story.</summary>
-    protected virtual float firstLineDelay => -1f;
+    /// <summary>Seconds from <see cref="StartStory"/> to the first line (0.2 s as a rule); below 0 <see cref="StartStory"/> only activates the story.</summary>
+    protected virtual float firstLineDelay => 0.2f;
     /// <summary>What the story's end does besides the base's end.</summary>
     protected virtual EndSteps endSteps => EndSteps.None;
     /// <summary>Whether skipping the whole story stops all sounds first.</summary>
@@ -109,9 +109,18 @@ public class LevelStoryBase : Behaviour
         if (!m_setUp)
         {
             m_setUp = true;
+            FindBar();
             SetupData();
         }
         BindNext(true);
+    }
+
+    // A story the page did not give a bar uses the page's own (the voice service's, else the first one up).
+    void FindBar()
+    {
+        if (bottomText != null) return;
+        bottomText = AudioHelper.Instance.bottomText ?? FindObjectOfType<BottomText>();
+        Debug.LogWarning(bottomText != null ? $"{name}: no subtitle bar set; the page's bar is used" : $"{name}: no subtitle bar on the page; lines show no text and no Next");
     }
 
     void BindNext(bool on)

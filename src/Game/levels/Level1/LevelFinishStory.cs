@@ -12,7 +12,6 @@ public class LevelFinishStory : LevelStoryBase
     /// <summary>Seconds of the farewell scene before the next line.</summary>
     public const float FarewellTime = 7f;
 
-    protected override float firstLineDelay => 0.2f;
 
     public override void Skip()
     {

@@ -5,7 +5,6 @@ namespace Level1;
 /// <summary>The start story of level 1: the first line 0.2 s after the start; skipped as a whole it stops every sound; its object goes at the end.</summary>
 public class LevelStartStory : LevelStoryBase
 {
-    protected override float firstLineDelay => 0.2f;
     protected override bool skipAllStopsSounds => true;
     protected override EndSteps endSteps => EndSteps.Destroy;
 }

@@ -9,6 +9,7 @@ namespace Level2;
 /// </summary>
 public class LevelStartStory : MusicStoryBase
 {
+    protected override float firstLineDelay => -1f; // the first line starts within StartStory
     protected override int musicAtLinesLeft => 2;
     protected override bool skipAllStopsSounds => true;
     protected override EndSteps endSteps => EndSteps.StopSounds | EndSteps.Interstitial | EndSteps.Destroy;

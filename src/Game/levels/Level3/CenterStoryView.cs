@@ -8,6 +8,7 @@ public class CenterStoryView : LevelStoryBase
     /// <summary>Seconds of the net opening before the first line.</summary>
     public const float OpeningTime = 1.333f;
 
+    protected override float firstLineDelay => OpeningTime;
     protected override bool logLinesLeft => true;
 
     public override void StartStory()
@@ -16,6 +17,5 @@ public class CenterStoryView : LevelStoryBase
         PlayOnFirstSkeleton("83");
         Sound("Sounds/fall");
         Sound("Sounds/net");
-        After(OpeningTime, StartAnimation);
     }
 }

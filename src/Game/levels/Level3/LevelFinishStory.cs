@@ -8,7 +8,6 @@ namespace Level3;
 /// </summary>
 public class LevelFinishStory : MusicStoryBase
 {
-    protected override float firstLineDelay => 0.2f;
     protected override bool logLinesLeft => true;
     protected override int musicAtLinesLeft => 7;
     protected override EndSteps endSteps => EndSteps.StopSounds;

@@ -5,6 +5,5 @@ namespace Level3;
 /// <summary>The start story of level 3: the first line 0.2 s after the start; at the end every sound stops and the object goes.</summary>
 public class LevelStartStory : LevelStoryBase
 {
-    protected override float firstLineDelay => 0.2f;
     protected override EndSteps endSteps => EndSteps.StopSounds | EndSteps.Destroy;
 }

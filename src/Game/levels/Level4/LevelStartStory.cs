@@ -21,7 +21,6 @@ public class LevelStartStory : LevelStoryBase
     /// <summary>The ending skeleton, shown and set running in the ending.</summary>
     public SkeletonAnimation? anim3;
 
-    protected override float firstLineDelay => 0.2f;
     protected override EndSteps endSteps => EndSteps.Interstitial | EndSteps.Destroy;
 
     public override void Skip()

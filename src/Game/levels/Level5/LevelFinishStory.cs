@@ -14,6 +14,7 @@ public class LevelFinishStory : LevelStoryBase
     /// <summary>The sparkle played when the story starts.</summary>
     public ParticleSystem? par;
 
+    protected override float firstLineDelay => FirstLineAfter;
     protected override bool logLinesLeft => true;
 
     public override void StartStory()
@@ -22,6 +23,5 @@ public class LevelFinishStory : LevelStoryBase
         if (mainSkAnimation != null) mainSkAnimation.timeScale = 1f;
         par?.Play();
         Sound("magic/magic_line", MagicSoundDelay);
-        After(FirstLineAfter, StartAnimation);
     }
 }

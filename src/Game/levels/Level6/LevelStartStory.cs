@@ -5,7 +5,6 @@ namespace Level6;
 /// <summary>The story of the finish page: the first line 0.2 s after the start; its end, or a skip, stops every sound; the object goes.</summary>
 public class LevelStartStory : LevelStoryBase
 {
-    protected override float firstLineDelay => 0.2f;
     protected override bool skipAllStopsSounds => true;
     protected override EndSteps endSteps => EndSteps.StopSounds | EndSteps.Destroy;
 }

@@ -18,7 +18,7 @@ public class BottomTextPictureTests
     {
         using var w = new StoryWorld(software: true, width: W, height: H);
         PageKit.Background("sea", "Backgrounds/sea");
-        var story = w.Story<LevelStoryBase>(Table($"Right,Mia,,{Voice},\"Hello, friend! Tap the shiny shell, and we will light up the reef together.\",,,,"));
+        var story = w.Story<ManualStory>(Table($"Right,Mia,,{Voice},\"Hello, friend! Tap the shiny shell, and we will light up the reef together.\",,,,"));
         story.StartStory();
         w.Frames(1);
         story.StartAnimation();

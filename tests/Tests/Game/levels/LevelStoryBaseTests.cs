@@ -10,7 +10,7 @@ public class LevelStoryBaseTests
 {
     static LevelStoryBase Started(StoryWorld w, string table, Action<GameObject>? cast = null)
     {
-        var story = w.Story<LevelStoryBase>(table, cast);
+        var story = w.Story<ManualStory>(table, cast);
         story.StartStory();
         w.Frames(1);
         story.StartAnimation();
@@ -135,7 +135,7 @@ public class LevelStoryBaseTests
         SkeletonAnimation? skeleton = null;
         var door = Tappable("door", new Vector3(-2, 0, 0));
         var shown = new List<(string, string)>();
-        var story = w.Story<LevelStoryBase>(Table("Right,Mia,,,,C,idle,door,"), go =>
+        var story = w.Story<ManualStory>(Table("Right,Mia,,,,C,idle,door,"), go =>
         {
             abc = Armature(go, "abc", ("A", 1f), ("B", 1f), ("C", 0.5f), ("idle", 1f));
             abc.transform.localScale = new Vector3(2f, 2f, 1f);
@@ -161,6 +161,25 @@ public class LevelStoryBaseTests
         Assert.True(w.TapTip.gameObject.activeSelf);
         w.Seconds(0.3f); // the skeleton's C too
         Assert.Equal("idle", skeleton.AnimationName);
+    }
+
+    sealed class Bare : LevelStoryBase { }
+
+    [Fact]
+    public void A_bare_story_without_a_bar_plays_on_the_page_s_bar_from_0_2_seconds_after_its_start()
+    {
+        using var w = new StoryWorld();
+        var story = w.Story<Bare>(Table($"Left,Toby,,{Voice},Hi!,,,,", $"Right,Mia,,{Voice2},Hello!,,,,"));
+        story.bottomText = null;
+        float t0 = w.Now;
+        story.StartStory();
+        var taken = w.RunUntil(() => story._datas.Count == 1, 2f);
+        Assert.InRange(taken!.Value - t0, 0.3f - 1e-3f, 0.3f + 2.5f / 60f);
+        Assert.Same(w.Bar, story.bottomText);
+        Assert.True(w.Logged(LogLevel.Warning, "no subtitle bar set"));
+        Assert.NotNull(w.RunUntil(() => w.Bar.nextPressable));
+        w.Bar.NextClick();
+        Assert.NotNull(w.RunUntil(() => w.Bar.shownText == "Hello!", 2f));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class LevelStoryTimelineTests
     public void A_voiced_line_starts_shows_its_icon_speaks_and_offers_Next_on_time(float delay, float d)
     {
         using var w = new StoryWorld();
-        var story = w.Story<LevelStoryBase>(Table(
+        var story = w.Story<ManualStory>(Table(
             $"Right,Mia,{delay.ToString(System.Globalization.CultureInfo.InvariantCulture)},{Voice},Hello there!,,,,",
             $"Left,Toby,,{Voice2},Hi Mia!,,,,"));
         story.StartStory();
@@ -58,7 +58,7 @@ public class LevelStoryTimelineTests
     public void Time_scale_zero_freezes_a_story_in_the_middle_of_a_line()
     {
         using var w = new StoryWorld();
-        var story = w.Story<LevelStoryBase>(Table($"Right,Mia,,{Voice},Hello there!,,,,"));
+        var story = w.Story<ManualStory>(Table($"Right,Mia,,{Voice},Hello there!,,,,"));
         story.StartStory();
         w.Frames(1);
         float L = Length(Voice);
@@ -85,7 +85,7 @@ public class LevelStoryTimelineTests
     public void A_line_without_subtitle_offers_Next_when_its_voice_ends_and_a_silent_one_after_half_a_second()
     {
         using var w = new StoryWorld();
-        var story = w.Story<LevelStoryBase>(Table(
+        var story = w.Story<ManualStory>(Table(
             $"Right,,0.3,{Voice},,,,,",
             "Right,,,,,,,,"));
         story.StartStory();

@@ -22,6 +22,12 @@ internal sealed class StoryWorld : IDisposable
 
     sealed class UI : BaseGameUIController { }
 
+    /// <summary>A story whose line routine the test starts itself (its start only wakes it).</summary>
+    public sealed class ManualStory : LevelStoryBase
+    {
+        protected override float firstLineDelay => -1f;
+    }
+
     public StoryWorld(bool software = false, int width = 1024, int height = 768)
     {
         W = new PopupWorld(width, height, software);
