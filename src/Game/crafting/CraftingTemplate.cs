@@ -98,6 +98,15 @@ public static class CraftingTemplate
         return rt.gameObject.AddComponent<TTool>();
     }
 
+    /// <summary>
+    /// Keeps a step tool under <paramref name="parent"/> (a part of the popup) while it is dragged, so that a tool
+    /// left frozen mid-drag goes with the popup instead of staying on the page's canvas.
+    /// </summary>
+    public static void DragInside(Component tool, Transform parent)
+    {
+        if (tool.GetComponent<CanvoDrag>() is { } drag) drag.dragingParentNode = parent;
+    }
+
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>
     public static BoxCollider2D Target(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, Color? color = null)
     {

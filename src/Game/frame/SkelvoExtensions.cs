@@ -124,4 +124,16 @@ public static class SkelvoExtensions
         foreach (var key in slot.data.attachments.Keys) if (!list.Contains(key)) list.Add(key);
         return list;
     }
+
+    /// <summary>Plays an armature's animation by its place in the armature's list (0 = the first); a missing one is logged.</summary>
+    public static void PlayAnimationAt(this ArmatureDisplay armature, int index, int playTimes = -1)
+    {
+        var list = armature.definition.animations;
+        if (index < 0 || index >= list.Count)
+        {
+            Debug.LogWarning($"Armature {armature.name} has no animation number {index}");
+            return;
+        }
+        armature.animation.Play(list[index].name, playTimes);
+    }
 }

@@ -1,0 +1,394 @@
+using Engine;
+using Game;
+using Kit = Engine.PageKit;
+
+namespace Level2;
+
+/// <summary>
+/// The page "Level2", the Ice Cave: the cave with Mia and Toby ("bgAnim"), the conch, three ice pieces, the sawing
+/// spot, the net and four snowflakes of dust, four logs and the fire place, the magic line, the octopus, the sun
+/// paper and the three points of its flight; the tool bar (conch, shovel, fire, magic water, sun), the step tools
+/// (shovel, chainsaw with its starter, magic pen, two wands, the bottle, two pens) and the two stories.
+/// </summary>
+[GameContent]
+public static class Level2Page
+{
+    public const string Name = "Level2";
+    const string T = "Textures/Level2/";
+    const string Music = "Sounds/bgm_level2";
+
+    /// <summary>How much of a painting counts as done.</summary>
+    public const float PaintDone = 0.7f;
+
+    public static void Register() => Pages.Register(Name, Build);
+
+    static void Build(Scene scene)
+    {
+        var page = LevelPageKit.Begin<GameUIController, GameViewController>("Backgrounds/ice_cave", new Color(0.55f, 0.75f, 0.9f, 1f));
+        var view = page.view;
+        var g = page.gaming;
+        var canvas = page.canvas.transform;
+        view.useToolInOrder = true;
+
+        // ---- the scene --------------------------------------------------------------------------------------
+        Figure("bgAnim", g, new Vector3(-1.9f, 1.3f, 0), "standby",
+            new AnimationDefinition("standby", 2.4f, PlaceholderMotion.Bob),
+            new AnimationDefinition("60", GameViewController.Anim60, PlaceholderMotion.Pulse),
+            new AnimationDefinition("61", GameViewController.Anim61, PlaceholderMotion.Sway),
+            new AnimationDefinition("62", 4f, PlaceholderMotion.Pulse),
+            new AnimationDefinition("62_1standby", 2.4f, PlaceholderMotion.Bob),
+            new AnimationDefinition("70", 4f, PlaceholderMotion.Pulse),
+            new AnimationDefinition("71", 1f, PlaceholderMotion.Sway),
+            new AnimationDefinition("71_1standby", 2.4f, PlaceholderMotion.Bob),
+            new AnimationDefinition("76", 3f, PlaceholderMotion.Pulse));
+
+        var conch = Spr("conchClick", T + "conch", new Vector3(3.4f, -2.3f, 0), 1.3f, g, 3);
+        Tappable(conch, new Vector2(1.3f, 1.3f), view.OnConchClick);
+
+        var ice = Group("ice", g, Vector3.Zero, scale: 0f);
+        var icePieces = new Collider2D[3];
+        var icePlaces = new[] { new Vector3(1.3f, -0.9f, 0), new Vector3(2.5f, -0.3f, 0), new Vector3(3.6f, -1.0f, 0) };
+        for (int i = 0; i < 3; i++)
+        {
+            var piece = Spr("ice" + (i + 1), T + "ice", icePlaces[i], 1.4f, ice, 4);
+            icePieces[i] = Box(piece, new Vector2(1.3f, 1.3f));
+        }
+
+        Group("chainsawPaint", g, new Vector3(1.6f, -1.0f, 0));
+        var sawCanvas = Painter("chainsawCanvas", g, new Vector3(1.6f, -1.0f, 0), T + "ice_block", 3);
+
+        var net = Spr("net", T + "net", new Vector3(-6f, -1.1f, 0), 1.7f, g, 4);
+        var netCol = Box(net, new Vector2(1.5f, 1.5f));
+        netCol.enabled = false;
+        var dust = Group("dust", g, Vector3.Zero, scale: 0f);
+        var dustPlaces = new[] { new Vector3(0.9f, -2.3f, 0), new Vector3(1.9f, -2.7f, 0), new Vector3(2.8f, -2.1f, 0), new Vector3(3.9f, -2.6f, 0) };
+        for (int i = 0; i < 4; i++)
+        {
+            var piece = Spr("dust" + (i + 1), T + "snowflake", dustPlaces[i], 0.9f, dust, 5);
+            var tool = DragPiece(piece, netCol);
+            tool.onHover.AddListener(() => view.OnDustHover(tool));
+            var tip = Spr("tip", T + "sparkles", new Vector3(0.45f, 0.45f, 0), 0.45f, piece.transform, 6);
+            tip.transform.localScale = new Vector3(tip.transform.localScale.X / piece.transform.localScale.X, tip.transform.localScale.Y / piece.transform.localScale.Y, 1);
+        }
+
+        var woodTarget = Spr("woodTarget", T + "fireplace", new Vector3(0.1f, -2.55f, 0), 2.0f, g, 2);
+        var woodTargetCol = Box(woodTarget, new Vector2(2.0f, 1.0f));
+        var woods = Group("woods", g, Vector3.Zero, scale: 0f);
+        var logPlaces = new[] { new Vector3(1.4f, -0.9f, 0), new Vector3(2.5f, -0.4f, 0), new Vector3(3.5f, -1.2f, 0), new Vector3(4.3f, -0.2f, 0) };
+        for (int i = 0; i < 4; i++)
+        {
+            var log = Spr("wood" + (i + 1), T + "wood", logPlaces[i], 1.0f, woods, 5);
+            var tool = DragPiece(log, woodTargetCol);
+            tool.onHover.AddListener(() => view.OnWoodHover(tool));
+        }
+
+        var magicLine = Group("magicLine", g, new Vector3(0.1f, 0.4f, 0));
+        var linePainter = Painter("canvas", magicLine, Vector3.Zero, T + "magic_line", 4);
+        LevelPageKit.Particles("par", new Vector3(0, 0, -1), 40, 2f, 1.2f, T + "sparkles", magicLine);
+
+        var magic2Target = Spr("magic2Target", T + "sparkles", new Vector3(1.2f, -0.5f, 0), 1.4f, g, 3);
+        var magic2Col = Box(magic2Target, new Vector2(1.4f, 1.4f));
+        var octopus = Spr("octopus", "Textures/octopus", new Vector3(1.2f, -0.5f, 0), 1.9f, g, 5);
+        octopus.color = new Color(1, 1, 1, 0);
+        Tappable(octopus, new Vector2(1.8f, 1.8f), view.OnClickOctopus);
+        LevelPageKit.Particles("par", new Vector3(0, 0, -1), 30, 1.5f, 1.4f, T + "bubbles", octopus.transform).transform.localScale = Vector3.One / octopus.transform.localScale.X;
+        var pourTarget = new GameObject("pourTarget");
+        pourTarget.transform.SetParent(octopus.transform, false);
+        var pourCol = pourTarget.AddComponent<BoxCollider2D>();
+        pourCol.size = new Vector2(1.8f, 1.8f) / octopus.transform.localScale.X;
+
+        var paper = Spr("paper", T + "paper", new Vector3(8f, 0.4f, 0), 3.0f, g, 3);
+        var paperCol = Box(paper, new Vector2(3.0f, 2.4f));
+        // The risen sun sits mostly above the view: its touch area reaches down to what is seen of it.
+        paperCol.offset = new Vector2(0, -0.9f) / paper.transform.localScale.X;
+        var paperScale = paper.transform.localScale.X;
+        var color = Spr("color", T + "sun_color", Vector3.Zero, 2.1f, paper.transform, 6);
+        color.transform.localScale /= paperScale;
+        color.color = new Color(1, 1, 1, 0);
+        var sunPaint = Painter("sunPaint", paper.transform, new Vector3(0, 0, -0.1f), T + "sun_outline", 5);
+        sunPaint.transform.localScale = Vector3.One / paperScale;
+        var suncolorPaint = Painter("suncolorPaint", paper.transform, new Vector3(0, 0, -0.05f), T + "sun_fill", 4);
+        suncolorPaint.transform.localScale = Vector3.One / paperScale;
+        Group("sun1", g, new Vector3(-1.6f, 2.2f, 0));
+        Group("sun2", g, new Vector3(1.0f, 2.8f, 0));
+        Group("sun3", g, new Vector3(3.8f, 3.3f, 0));
+
+        view.pars = new ParticleSystem?[]
+        {
+            LevelPageKit.Particles("iceHit", Vector3.Zero, 40, 3f, 0.8f, T + "snowflake", g),
+            LevelPageKit.Particles("iceTrail", view.icePath[0], 80, 1.2f, 1.6f, T + "sparkles", g),
+            Looping(LevelPageKit.Particles("magicLinePar", new Vector3(0.1f, 0.4f, -1), 0, 1f, 1.5f, T + "sparkles", g), 12f, active: false),
+            Looping(LevelPageKit.Particles("fire", new Vector3(0.1f, -2.2f, -1), 0, 1.6f, 0.9f, T + "flame", g), 18f),
+            LevelPageKit.Particles("sunDone", new Vector3(0f, 0.4f, -1), 60, 3f, 1.2f, "Textures/star", g),
+            Looping(LevelPageKit.Particles("sunGlow", new Vector3(0, 0, -1), 0, 0.8f, 1.2f, "Textures/star", paper.transform), 10f),
+            LevelPageKit.Particles("fireBurst", new Vector3(0.1f, -2.2f, -1), 60, 3.5f, 0.8f, T + "flame", g),
+        };
+        view.pars[5]!.transform.localScale = Vector3.One / paperScale;
+
+        // ---- the tool bar --------------------------------------------------------------------------------------
+        foreach (var (name, icon) in new[] { ("ConchTool", "conch"), ("ShovelTool", "pick"), ("FireTool", "fire"), ("MagicWaterTool", "bottle"), ("SunTool", "sun_color") })
+            LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, name, T + icon, clickTool: true);
+        // Tasks go in bar order: only the first is open at the start.
+        for (int i = 1; i < page.barTools.Count; i++) page.barTools[i].GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+
+        // ---- the step tools (on the canvas, out of view until a task slides them in) -----------------------------
+        var shovel = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "shovelTool", T + "pick", new Vector2(150, 150), 180);
+        shovel.colliders = icePieces;
+        Range(shovel);
+        view.shovelTool = shovel.transform;
+
+        var saw = LevelPageKit.StepTool<ScribbleTool>(canvas, "chainsawTool", T + "saw", new Vector2(230, 170), 200);
+        Pen(saw, sawCanvas, 300, 200);
+        saw.GetComponent<CanvoDrag>()!.enabled = false;
+        var sawTip = CraftingTemplate.Particles(saw.transform, "Tip", new Vector2(-40, -120), 0, T + "sparkles");
+        Looping(sawTip, 8f).Play();
+        var audioGo = new GameObject("audio");
+        audioGo.transform.SetParent(saw.transform, false);
+        var audio = audioGo.AddComponent<AudioSource>();
+        audio.clip = Resources.Load<AudioClip>("Sounds/chainsaw_run");
+        audio.loop = true;
+        audio.volume = 0f;
+        audio.playOnAwake = true;
+        var arm = new GameObject("sawArmature", true);
+        arm.transform.SetParent(saw.transform, false);
+        ((RectTransform)arm.transform).anchoredPosition = new Vector2(70, 10);
+        var armature = arm.AddComponent<ArmatureDisplay>();
+        armature.definition = new ArmatureDefinition
+        {
+            animations = { new AnimationDefinition("idle", 1f, PlaceholderMotion.None), new AnimationDefinition("run", 0.3f, PlaceholderMotion.Sway) },
+            slots = { new ArmatureSlotDefinition { name = "blade", displays = new[] { new PartDefinition { spritePath = T + "sparkles", size = new Vector2(70, 70) } } } },
+        };
+        armature.startingAnimation = "idle";
+        armature.sortingOrder = LevelPageKit.CanvasOrder + 1;
+        var slider = CraftingTemplate.Slider(saw.transform, "chainsawSlider", new Vector2(224, 44), new Vector2(-40, -150));
+        // The starter is pulled up and to the right, the way the hand shows.
+        slider.transform.localEulerAngles = new Vector3(0, 0, 63.435f);
+        ((RectTransform)slider.transform).pivot = new Vector2(0f, 0.5f);
+        view.chainsawTool = saw.transform;
+        view.chainsawSlider = slider;
+
+        var sawImg = Kit.Image("chainsawImg", canvas, T + "ice_block", new Vector2(300, 200));
+        sawImg.type = Image.Type.Filled;
+        sawImg.fillMethod = Image.FillMethod.Horizontal;
+        sawImg.fillAmount = 1f;
+        sawImg.raycastTarget = false;
+        sawImg.transform.localScale = Vector3.Zero;
+        view.chainsawImg = sawImg.transform;
+
+        var magic = LevelPageKit.StepTool<ScribbleTool>(canvas, "magicTool", T + "wand", new Vector2(140, 140), 200);
+        Pen(magic, linePainter, 320, 160);
+        Range(magic);
+        view.magicTool = magic.transform;
+
+        var magic2 = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magic2Tool", T + "wand", new Vector2(140, 140), 200);
+        magic2.colliders = new Collider2D[] { magic2Col };
+        Range(magic2);
+        view.magic2Tool = magic2.transform;
+
+        var bottle = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magicWaterTool", T + "bottle", new Vector2(170, 230), 180);
+        bottle.colliders = new Collider2D[] { pourCol };
+        bottle.sendHoverEvtOnce = true;
+        var gem = Kit.Image("gem", bottle.transform, null, new Vector2(80, 80), new Vector2(0, -40));
+        gem.raycastTarget = false;
+        var frames = gem.gameObject.AddComponent<DisplaySpriteFrames>();
+        frames.displayImage = gem;
+        frames.displaySpriteList = GemFrames.Select(p => Resources.Load<Sprite>(p)).ToArray();
+        frames.displayIndex = -1;
+        Kit.Image("lid", bottle.transform, T + "lid", new Vector2(90, 60), new Vector2(0, 135)).raycastTarget = false;
+        CraftingTemplate.Particles(bottle.transform, "par", new Vector2(0, 120), 50, T + "droplet");
+        view.magicWaterTool = bottle.transform;
+
+        var pen1 = LevelPageKit.StepTool<ScribbleTool>(canvas, "pen1Tool", T + "pencil", new Vector2(140, 140), 200);
+        Pen(pen1, sunPaint, 260, 260);
+        Range(pen1);
+        view.pen1Tool = pen1.transform;
+        var pen2 = LevelPageKit.StepTool<ScribbleTool>(canvas, "pen2Tool", T + "crayon", new Vector2(140, 140), 200);
+        Pen(pen2, suncolorPaint, 260, 260);
+        Range(pen2);
+        view.pen2Tool = pen2.transform;
+        var magic3 = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magic3Tool", T + "wand", new Vector2(140, 140), 200);
+        magic3.colliders = new Collider2D[] { paperCol };
+        Range(magic3);
+        view.magic3Tool = magic3.transform;
+
+        // ---- music and stories ---------------------------------------------------------------------------------
+        view.bgMusic_Tool = Resources.Load<AudioClip>(Music);
+        view.bgm = Resources.Load<AudioClip>("Sounds/bgm_sun");
+        var start = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level2/start", view.transform, page.bottomText);
+        start.bgm = view.bgMusic_Tool;
+        OwnSound(start, "Sounds/cave_wind");
+        StoryFigure(start.transform, "friends", "talk", 3f);
+        view.startStory = start;
+        var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level2/finish", view.transform, page.bottomText);
+        OwnSound(finish, "Sounds/flow");
+        StoryFigure(finish.transform, "friendsEnd", "78", LevelFinishStory.EndingTime);
+        finish.transform.localScale = Vector3.Zero;
+        view.finishStory = finish;
+
+        LevelPageKit.Finish<LevelPageManager, GameUIController, GameViewController>(page, Music, "Backgrounds/ice_cave");
+    }
+
+    /// <summary>The gem pictures, in the order of the magic-water popup's gem icons.</summary>
+    public static readonly string[] GemFrames = { T + "gem0", T + "gem1", T + "gem2", T + "gem3" };
+
+    /// <summary>The five gems of the conch.</summary>
+    public static readonly string[] GemIcons = { T + "gem0", T + "gem1", T + "gem2", T + "gem3", T + "gem4" };
+
+
+    // A sprite sized to a width in world units.
+    static SpriteRenderer Spr(string name, string path, Vector3 at, float width, Transform parent, int order)
+    {
+        var sr = Kit.Sprite(name, path, at, parent, order);
+        if (sr.sprite != null && sr.sprite.WorldSize.X > 0)
+        {
+            float s = width / sr.sprite.WorldSize.X;
+            sr.transform.localScale = new Vector3(s, s, 1);
+        }
+        return sr;
+    }
+
+    static Transform Group(string name, Transform parent, Vector3 at, float scale = 1f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = new Vector3(scale, scale, scale);
+        return go.transform;
+    }
+
+    // A box collider of a world size on a scaled sprite.
+    static BoxCollider2D Box(SpriteRenderer sr, Vector2 worldSize)
+    {
+        var col = sr.gameObject.AddComponent<BoxCollider2D>();
+        var s = sr.transform.localScale;
+        col.size = new Vector2(worldSize.X / s.X, worldSize.Y / s.Y);
+        return col;
+    }
+
+    // An opener: its collider off until the level arms it, a tap on it calls the handler.
+    static void Tappable(SpriteRenderer sr, Vector2 worldSize, Action onTap)
+    {
+        var col = Box(sr, worldSize);
+        col.enabled = false;
+        var touch = sr.gameObject.AddComponent<SpriteTouch>();
+        touch.layerMask = 1;
+        touch.onClick.AddListener(onTap);
+    }
+
+    // A piece dragged in the scene onto one target (its collider off until its task).
+    static SpriteCollisionTriggerTool DragPiece(SpriteRenderer piece, Collider2D target)
+    {
+        var col = Box(piece, new Vector2(1.0f, 1.0f));
+        col.enabled = false;
+        var drag = piece.gameObject.AddComponent<SpriteDrag>();
+        drag.releaseAutoBack = true;
+        drag.backEffect = SpriteDrag.DragBackEffect.TweenPosition;
+        drag.backDuring = 0.3f;
+        drag.dragChangeScale = 1.1f;
+        var tool = piece.gameObject.AddComponent<SpriteCollisionTriggerTool>();
+        tool.cols = new[] { target };
+        tool.sendHoverOnce = true;
+        tool.beginDragSoundPath = "UI/tools_picked";
+        tool.draggingSoundPath = "Sounds/rub";
+        tool.dragingParticle = Looping(LevelPageKit.Particles("dragPar", new Vector3(0, 0, -1), 0, 0.6f, 0.6f, "Textures/star", piece.transform), 8f);
+        return tool;
+    }
+
+    // A painter in the scene with its coverage meter (the picture shows as it is painted).
+    static RenderTexturePainter Painter(string name, Transform parent, Vector3 at, string picture, int order)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var p = go.AddComponent<RenderTexturePainter>();
+        p.sourceTexture = Resources.Load<Texture2D>(picture);
+        if (p.sourceTexture == null) Debug.LogWarning($"Level2: painting picture missing: {picture}");
+        p.penTex = PainterBenchmark.SoftBrush(72);
+        p.sortingOrder = order;
+        return p;
+    }
+
+    // A paint step tool: drags and paints its painter; done when most of the painting is covered.
+    static void Pen(ScribbleTool tool, RenderTexturePainter painter, int width, int height)
+    {
+        tool.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
+        tool.painterCanvas = painter;
+        tool.penTex = PainterBenchmark.SoftBrush(72);
+        tool.completeRate = PaintDone;
+        var meter = painter.gameObject.AddComponent<PaintCompleteChecker>();
+        meter.checkData = ScribbleCheckData.FromRect(width, height, new Rect(10, 10, width - 20, height - 20), new Vector2(30, 30));
+        tool.check = meter;
+    }
+
+    static void Range(BaseTool tool)
+    {
+        var range = tool.gameObject.AddComponent<DrayRange>();
+        range.minHeight = -3.4f;
+        range.maxHeight = 3.4f;
+        range.enabled = false;
+    }
+
+    // A particle that streams while played (no burst).
+    static ParticleSystem Looping(ParticleSystem ps, float rate, bool active = true)
+    {
+        ps.loop = true;
+        ps.duration = 1f;
+        ps.emissionRate = rate;
+        ps.bursts = Array.Empty<ParticleBurst>();
+        if (!active)
+        {
+            ps.playOnAwake = true;
+            ps.gameObject.SetActive(false);
+        }
+        return ps;
+    }
+
+    static void OwnSound(Behaviour story, string clip)
+    {
+        var source = story.gameObject.AddComponent<AudioSource>();
+        source.clip = Resources.Load<AudioClip>(clip);
+        source.loop = true;
+        source.volume = 0f;
+        source.playOnAwake = true;
+    }
+
+    // Mia and Toby as one figure of the story, so that every line's animation moves both.
+    static void StoryFigure(Transform story, string name, string animation, float duration)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(story, false);
+        go.transform.localPosition = new Vector3(0.4f, -0.4f, 0);
+        var sk = go.AddComponent<SkeletonAnimation>();
+        sk.definition = new SkeletonDefinition
+        {
+            animations = { new AnimationDefinition("standby", 2.4f, PlaceholderMotion.Bob), new AnimationDefinition(animation, duration, PlaceholderMotion.Pulse) },
+            slots =
+            {
+                new SkeletonSlotDefinition { name = "Mia", part = new PartDefinition { spritePath = T + "mia", size = new Vector2(2.6f, 2.6f), offset = new Vector2(-1.5f, 0.3f) } },
+                new SkeletonSlotDefinition { name = "Toby", part = new PartDefinition { spritePath = T + "toby", size = new Vector2(2.2f, 2.2f), offset = new Vector2(1.5f, 0f) } },
+            },
+        };
+        sk.startingAnimation = "standby";
+        sk.sortingOrder = 2;
+    }
+
+    // The level's background figure: Mia and Toby in the cave.
+    static void Figure(string name, Transform parent, Vector3 at, string starting, params AnimationDefinition[] animations)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var sk = go.AddComponent<SkeletonAnimation>();
+        sk.definition = new SkeletonDefinition
+        {
+            animations = animations.ToList(),
+            slots =
+            {
+                new SkeletonSlotDefinition { name = "Mia", part = new PartDefinition { spritePath = T + "mia", size = new Vector2(1.8f, 1.8f), offset = new Vector2(-0.9f, 0.2f) } },
+                new SkeletonSlotDefinition { name = "Toby", part = new PartDefinition { spritePath = T + "toby", size = new Vector2(1.5f, 1.5f), offset = new Vector2(0.8f, 0f) } },
+            },
+        };
+        sk.startingAnimation = starting;
+        sk.sortingOrder = 1;
+    }
+}
