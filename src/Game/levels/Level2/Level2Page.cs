@@ -217,11 +217,11 @@ public static class Level2Page
         var start = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level2/start", view.transform, page.bottomText);
         start.bgm = view.bgMusic_Tool;
         OwnSound(start, "Sounds/cave_wind");
-        StoryFigure(start.transform, "friends", "talk", 3f);
+        StoryFigure(start.transform, "friends");
         view.startStory = start;
         var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level2/finish", view.transform, page.bottomText);
         OwnSound(finish, "Sounds/flow");
-        StoryFigure(finish.transform, "friendsEnd", "78", LevelFinishStory.EndingTime);
+        StoryFigure(finish.transform, "friendsEnd", new AnimationDefinition("78", LevelFinishStory.EndingTime, PlaceholderMotion.Sway));
         finish.transform.localScale = Vector3.Zero;
         view.finishStory = finish;
 
@@ -353,7 +353,7 @@ public static class Level2Page
     }
 
     // Mia and Toby as one figure of the story, so that every line's animation moves both.
-    static void StoryFigure(Transform story, string name, string animation, float duration)
+    static void StoryFigure(Transform story, string name, params AnimationDefinition[] more)
     {
         var go = new GameObject(name);
         go.transform.SetParent(story, false);
@@ -361,7 +361,7 @@ public static class Level2Page
         var sk = go.AddComponent<SkeletonAnimation>();
         sk.definition = new SkeletonDefinition
         {
-            animations = { new AnimationDefinition("standby", 2.4f, PlaceholderMotion.Bob), new AnimationDefinition(animation, duration, PlaceholderMotion.Pulse) },
+            animations = new[] { new AnimationDefinition("standby", 2.4f, PlaceholderMotion.Bob), new AnimationDefinition("talk", 3f, PlaceholderMotion.Pulse) }.Concat(more).ToList(),
             slots =
             {
                 new SkeletonSlotDefinition { name = "Mia", part = new PartDefinition { spritePath = T + "mia", size = new Vector2(2.6f, 2.6f), offset = new Vector2(-1.5f, 0.3f) } },
