@@ -19,6 +19,8 @@ public static class Level2Page
 
     /// <summary>How much of a painting counts as done.</summary>
     public const float PaintDone = 0.7f;
+    /// <summary>The layer of the pieces dragged in the scene (dust and logs).</summary>
+    public const int PieceLayer = 8;
 
     public static void Register() => Pages.Register(Name, Build);
 
@@ -285,6 +287,9 @@ public static class Level2Page
         drag.backEffect = SpriteDrag.DragBackEffect.TweenPosition;
         drag.backDuring = 0.3f;
         drag.dragChangeScale = 1.1f;
+        // The pieces lie on a layer of their own that the drop test leaves out, so the target is the first thing found.
+        piece.gameObject.layer = PieceLayer;
+        drag.dropRayCastMask = 1;
         var tool = piece.gameObject.AddComponent<SpriteCollisionTriggerTool>();
         tool.cols = new[] { target };
         tool.sendHoverOnce = true;
