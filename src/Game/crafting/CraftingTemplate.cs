@@ -152,6 +152,17 @@ public static class CraftingTemplate
         return ps;
     }
 
+    /// <summary>A trail of sparkles that streams under a trigger tool while it is dragged.</summary>
+    public static ParticleSystem DragParticle(CollisionTriggerTool tool, float rate = 10f)
+    {
+        var ps = Particles(tool.transform, "dragPar", Vector2.Zero, 0);
+        ps.loop = true;
+        ps.emissionRate = rate;
+        ps.bursts = Array.Empty<ParticleBurst>();
+        tool.dragingParticle = ps;
+        return ps;
+    }
+
     /// <summary>A horizontal slider with a handle ("HandleSlideArea/Handle") a child can drag.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 size, Vector2 at)
     {

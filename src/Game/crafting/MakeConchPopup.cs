@@ -194,10 +194,7 @@ public sealed class MakeConchPopup : CraftingPopup
             var gem = CraftingTemplate.Tool<CollisionTriggerTool>(tray, (i + 1).ToString(), Level2.Level2Page.GemIcons[i], new Vector2(110, 110), 0, -240 + 120 * i);
             CraftingTemplate.Targets(gem, conchCol);
             gem.sendHoverEvtOnce = true;
-            gem.dragingParticle = CraftingTemplate.Particles(gem.transform, "dragPar", Vector2.Zero, 0);
-            gem.dragingParticle.loop = true;
-            gem.dragingParticle.emissionRate = 10;
-            gem.dragingParticle.bursts = Array.Empty<ParticleBurst>();
+            CraftingTemplate.DragParticle(gem);
             // Dragged, a gem leaves the tray for the conch, whose places its name gives.
             gem.GetComponent<CanvoDrag>()!.dragingParentNode = conch;
             var g = gem;

@@ -118,10 +118,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
             ball.GetComponent<Image>()!.color = ballColors[i];
             CraftingTemplate.Targets(ball, slots);
             ball.sendHoverEvtOnce = true;
-            ball.dragingParticle = CraftingTemplate.Particles(ball.transform, "dragPar", Vector2.Zero, 0);
-            ball.dragingParticle.loop = true;
-            ball.dragingParticle.emissionRate = 10;
-            ball.dragingParticle.bursts = Array.Empty<ParticleBurst>();
+            CraftingTemplate.DragParticle(ball);
             CraftingTemplate.DragInside(ball, box);
             var b = ball;
             ball.onHoverCollisionsEvt.AddListener(() => p.OnBallHover(b));

@@ -79,7 +79,8 @@ public static class Level2Page
         var logPlaces = new[] { new Vector3(1.4f, -0.9f, 0), new Vector3(2.5f, -0.4f, 0), new Vector3(3.5f, -1.2f, 0), new Vector3(4.3f, -0.2f, 0) };
         for (int i = 0; i < 4; i++)
         {
-            var log = Spr("wood" + (i + 1), T + "wood", logPlaces[i], 1.0f, woods, 5);
+            var log = Kit.Sprite("wood" + (i + 1), T + "wood", logPlaces[i], woods, 5);
+            log.transform.localScale = new Vector3(0.85f, 0.85f, 1);
             var tool = DragPiece(log, woodTargetCol);
             tool.onHover.AddListener(() => view.OnWoodHover(tool));
         }
@@ -88,8 +89,9 @@ public static class Level2Page
         var linePainter = Painter("canvas", magicLine, Vector3.Zero, T + "magic_line", 4);
         LevelPageKit.Particles("par", new Vector3(0, 0, -1), 40, 2f, 1.2f, T + "sparkles", magicLine);
 
-        var magic2Target = Spr("magic2Target", T + "sparkles", new Vector3(1.2f, -0.5f, 0), 1.4f, g, 3);
-        var magic2Col = Box(magic2Target, new Vector2(1.4f, 1.4f));
+        var magic2Target = Group("magic2Target", g, new Vector3(1.2f, -0.5f, 0));
+        var magic2Col = magic2Target.gameObject.AddComponent<BoxCollider2D>();
+        magic2Col.size = new Vector2(1.6f, 1.6f);
         var octopus = Spr("octopus", "Textures/octopus", new Vector3(1.2f, -0.5f, 0), 1.9f, g, 5);
         octopus.color = new Color(1, 1, 1, 0);
         Tappable(octopus, new Vector2(1.8f, 1.8f), view.OnClickOctopus);
@@ -101,6 +103,9 @@ public static class Level2Page
 
         var paper = Spr("paper", T + "paper", new Vector3(8f, 0.4f, 0), 3.0f, g, 3);
         var paperCol = Box(paper, new Vector2(3.0f, 2.4f));
+        var paperTouch = paper.gameObject.AddComponent<SpriteTouch>();
+        paperTouch.layerMask = 1;
+        paperTouch.onClick.AddListener(view.OnSunClick);
         // The risen sun sits mostly above the view: its touch area reaches down to what is seen of it.
         paperCol.offset = new Vector2(0, -0.9f) / paper.transform.localScale.X;
         var paperScale = paper.transform.localScale.X;
@@ -120,7 +125,7 @@ public static class Level2Page
             LevelPageKit.Particles("iceHit", Vector3.Zero, 40, 3f, 0.8f, T + "snowflake", g),
             LevelPageKit.Particles("iceTrail", view.icePath[0], 80, 1.2f, 1.6f, T + "sparkles", g),
             Looping(LevelPageKit.Particles("magicLinePar", new Vector3(0.1f, 0.4f, -1), 0, 1f, 1.5f, T + "sparkles", g), 12f, active: false),
-            Looping(LevelPageKit.Particles("fire", new Vector3(0.1f, -2.2f, -1), 0, 1.6f, 0.9f, T + "flame", g), 18f),
+            Flame(Looping(LevelPageKit.Particles("fire", new Vector3(0.1f, -2.2f, -1), 0, 1.6f, 0.9f, T + "flame", g), 22f)),
             LevelPageKit.Particles("sunDone", new Vector3(0f, 0.4f, -1), 60, 3f, 1.2f, "Textures/star", g),
             Looping(LevelPageKit.Particles("sunGlow", new Vector3(0, 0, -1), 0, 0.8f, 1.2f, "Textures/star", paper.transform), 10f),
             LevelPageKit.Particles("fireBurst", new Vector3(0.1f, -2.2f, -1), 60, 3.5f, 0.8f, T + "flame", g),
@@ -134,9 +139,8 @@ public static class Level2Page
         for (int i = 1; i < page.barTools.Count; i++) page.barTools[i].GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
 
         // ---- the step tools (on the canvas, out of view until a task slides them in) -----------------------------
-        var shovel = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "shovelTool", T + "pick", new Vector2(150, 150), 180);
+        var shovel = Step<CollisionTriggerTool>(canvas, "shovelTool", "pick", 180, 150);
         shovel.colliders = icePieces;
-        Range(shovel);
         view.shovelTool = shovel.transform;
 
         var saw = LevelPageKit.StepTool<ScribbleTool>(canvas, "chainsawTool", T + "saw", new Vector2(230, 170), 200);
@@ -162,7 +166,7 @@ public static class Level2Page
         };
         armature.startingAnimation = "idle";
         armature.sortingOrder = LevelPageKit.CanvasOrder + 1;
-        var slider = CraftingTemplate.Slider(saw.transform, "chainsawSlider", new Vector2(224, 44), new Vector2(-40, -150));
+        var slider = CraftingTemplate.Slider(saw.transform, "chainsawSlider", new Vector2(224, 60), new Vector2(100, -70));
         // The starter is pulled up and to the right, the way the hand shows.
         slider.transform.localEulerAngles = new Vector3(0, 0, 63.435f);
         ((RectTransform)slider.transform).pivot = new Vector2(0f, 0.5f);
@@ -177,14 +181,12 @@ public static class Level2Page
         sawImg.transform.localScale = Vector3.Zero;
         view.chainsawImg = sawImg.transform;
 
-        var magic = LevelPageKit.StepTool<ScribbleTool>(canvas, "magicTool", T + "wand", new Vector2(140, 140), 200);
+        var magic = Step<ScribbleTool>(canvas, "magicTool", "wand");
         Pen(magic, linePainter, 320, 160);
-        Range(magic);
         view.magicTool = magic.transform;
 
-        var magic2 = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magic2Tool", T + "wand", new Vector2(140, 140), 200);
+        var magic2 = Step<CollisionTriggerTool>(canvas, "magic2Tool", "wand");
         magic2.colliders = new Collider2D[] { magic2Col };
-        Range(magic2);
         view.magic2Tool = magic2.transform;
 
         var bottle = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magicWaterTool", T + "bottle", new Vector2(170, 230), 180);
@@ -200,17 +202,14 @@ public static class Level2Page
         CraftingTemplate.Particles(bottle.transform, "par", new Vector2(0, 120), 50, T + "droplet");
         view.magicWaterTool = bottle.transform;
 
-        var pen1 = LevelPageKit.StepTool<ScribbleTool>(canvas, "pen1Tool", T + "pencil", new Vector2(140, 140), 200);
+        var pen1 = Step<ScribbleTool>(canvas, "pen1Tool", "pencil");
         Pen(pen1, sunPaint, 260, 260);
-        Range(pen1);
         view.pen1Tool = pen1.transform;
-        var pen2 = LevelPageKit.StepTool<ScribbleTool>(canvas, "pen2Tool", T + "crayon", new Vector2(140, 140), 200);
+        var pen2 = Step<ScribbleTool>(canvas, "pen2Tool", "crayon");
         Pen(pen2, suncolorPaint, 260, 260);
-        Range(pen2);
         view.pen2Tool = pen2.transform;
-        var magic3 = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magic3Tool", T + "wand", new Vector2(140, 140), 200);
+        var magic3 = Step<CollisionTriggerTool>(canvas, "magic3Tool", "wand");
         magic3.colliders = new Collider2D[] { paperCol };
-        Range(magic3);
         view.magic3Tool = magic3.transform;
 
         // ---- music and stories ---------------------------------------------------------------------------------
@@ -325,12 +324,15 @@ public static class Level2Page
         tool.check = meter;
     }
 
-    static void Range(BaseTool tool)
+    // A step tool out of view on the canvas, kept on screen (its range switched on by its task) while dragged.
+    static TTool Step<TTool>(Transform canvas, string name, string icon, float y = 200, float size = 140) where TTool : BaseTool, new()
     {
+        var tool = LevelPageKit.StepTool<TTool>(canvas, name, T + icon, new Vector2(size, size), y);
         var range = tool.gameObject.AddComponent<DrayRange>();
         range.minHeight = -3.4f;
         range.maxHeight = 3.4f;
         range.enabled = false;
+        return tool;
     }
 
     // A particle that streams while played (no burst).
@@ -340,11 +342,23 @@ public static class Level2Page
         ps.duration = 1f;
         ps.emissionRate = rate;
         ps.bursts = Array.Empty<ParticleBurst>();
+        ps.shape = ParticleSystemShapeType.Circle;
+        ps.shapeRadius = 0.3f;
         if (!active)
         {
             ps.playOnAwake = true;
             ps.gameObject.SetActive(false);
         }
+        return ps;
+    }
+
+    // The fire burns upwards from the logs.
+    static ParticleSystem Flame(ParticleSystem ps)
+    {
+        ps.shape = ParticleSystemShapeType.Cone;
+        ps.coneAngle = 20f;
+        ps.shapeRadius = 0.45f;
+        ps.startSize = 0.55f;
         return ps;
     }
 
