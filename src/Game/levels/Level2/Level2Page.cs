@@ -116,15 +116,15 @@ public static class Level2Page
         sunPaint.transform.localScale = Vector3.One / paperScale;
         var suncolorPaint = Painter("suncolorPaint", paper.transform, new Vector3(0, 0, -0.05f), T + "sun_fill", 4);
         suncolorPaint.transform.localScale = Vector3.One / paperScale;
-        Group("sun1", g, new Vector3(-1.6f, 2.2f, 0));
-        Group("sun2", g, new Vector3(1.0f, 2.8f, 0));
-        Group("sun3", g, new Vector3(3.8f, 3.3f, 0));
+        Group("sun1", g, new Vector3(-1.8f, 1.5f, 0));
+        Group("sun2", g, new Vector3(0.8f, 1.9f, 0));
+        Group("sun3", g, new Vector3(3.6f, 2.2f, 0));
 
         view.pars = new ParticleSystem?[]
         {
             LevelPageKit.Particles("iceHit", Vector3.Zero, 40, 3f, 0.8f, T + "snowflake", g),
             LevelPageKit.Particles("iceTrail", view.icePath[0], 80, 1.2f, 1.6f, T + "sparkles", g),
-            Looping(LevelPageKit.Particles("magicLinePar", new Vector3(0.1f, 0.4f, -1), 0, 1f, 1.5f, T + "sparkles", g), 12f, active: false),
+            Stream(LevelPageKit.Particles("magicLinePar", new Vector3(0.1f, 0.4f, -1), 0, 1f, 1.5f, T + "sparkles", g), 12f, 3f),
             Flame(Looping(LevelPageKit.Particles("fire", new Vector3(0.1f, -2.2f, -1), 0, 1.6f, 0.9f, T + "flame", g), 22f)),
             LevelPageKit.Particles("sunDone", new Vector3(0f, 0.4f, -1), 60, 3f, 1.2f, "Textures/star", g),
             Looping(LevelPageKit.Particles("sunGlow", new Vector3(0, 0, -1), 0, 0.8f, 1.2f, "Textures/star", paper.transform), 10f),
@@ -333,6 +333,15 @@ public static class Level2Page
         range.maxHeight = 3.4f;
         range.enabled = false;
         return tool;
+    }
+
+    // Sparkles that stream for a while once their object is switched on (the magic line's).
+    static ParticleSystem Stream(ParticleSystem ps, float rate, float seconds)
+    {
+        Looping(ps, rate, active: false);
+        ps.loop = false;
+        ps.duration = seconds;
+        return ps;
     }
 
     // A particle that streams while played (no burst).

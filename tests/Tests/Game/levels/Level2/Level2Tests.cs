@@ -19,6 +19,24 @@ public class Level2Tests
         Assert.False(w.Logged("Level2: the scene has no"));
     }
 
+    [Fact]
+    public void Every_picture_named_by_the_level_and_its_popups_exists()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "CoralTales.slnx"))) root = Path.GetDirectoryName(root)!;
+        var files = Directory.GetFiles(Path.Combine(root, "src", "Game", "levels", "Level2"), "*.cs")
+            .Concat(new[] { "MakeConchPopup.cs", "MakeMagicWaterPopup.cs" }.Select(f => Path.Combine(root, "src", "Game", "crafting", f)));
+        var names = files.SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "T \\+ \"([A-Za-z0-9_]+)\"").Select(m => m.Groups[1].Value))
+            .Distinct().ToList();
+        Assert.True(names.Count > 30, $"only {names.Count} pictures found");
+        using var t = new TestHost();
+        var store = t.Host.GetSystem<ResourceStore>()!;
+        var missing = names.Where(n => store.FindFile("Textures/Level2/" + n, new[] { ".png" }) == null).ToList();
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+        foreach (var table in new[] { "Stories/Level2/start", "Stories/Level2/finish" }) Assert.NotNull(store.FindFile(table, new[] { ".csv" }));
+        Assert.All(Level2Page.GemFrames.Concat(Level2Page.GemIcons), g => Assert.NotNull(store.FindFile(g, new[] { ".png" })));
+    }
+
     [Theory]
     [InlineData("conchClick", "OnToolConchClick", 0, "OnConchClick", typeof(MakeConchPopup))]
     [InlineData("octopus", null, 3, "OnClickOctopus", typeof(MakeMagicWaterPopup))]
@@ -201,6 +219,10 @@ public class Level2Tests
             slider.value = 1f;
             Assert.Equal(pull, w.View.chainsawIndex);
             Assert.False(slider.interactable);
+            // While the starter runs back, a value of 1 is no new pull.
+            slider.SetValueWithoutNotify(0.5f);
+            slider.value = 1f;
+            Assert.Equal(pull, w.View.chainsawIndex);
             w.T.Seconds(0.1f);
             w.T.Seconds(0.3f);
         }
