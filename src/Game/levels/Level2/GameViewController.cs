@@ -123,13 +123,7 @@ public sealed class GameViewController : LevelGameViewController
         if (!Begin(1, tool) || shovelTool == null) return;
         var ice = Obj("ice");
         if (ice != null) ice.localScale = Vector3.One;
-        Snd("UI/tray_in");
-        SlideIn(shovelTool, 200f, () =>
-        {
-            Snd("Vo/63");
-            RangeOn(shovelTool);
-            HandTip(shovelTool, Obj("ice/ice3"));
-        });
+        BringIn(shovelTool, 200f, Obj("ice/ice3"), "Vo/63");
     }
 
     /// <summary>The shovel over an ice piece: one blow per drag; the piece fades and is gone.</summary>
@@ -341,14 +335,7 @@ public sealed class GameViewController : LevelGameViewController
         if (++woodIndex < FirePieces) return;
         var target = Obj("woodTarget");
         if (target != null) target.localScale = Vector3.Zero;
-        if (magicTool == null) return;
-        Snd("UI/tray_in");
-        SlideIn(magicTool, 150f, () =>
-        {
-            Snd("Vo/68");
-            RangeOn(magicTool);
-            HandTip(magicTool, Obj("magicLine"));
-        });
+        if (magicTool != null) BringIn(magicTool, 150f, Obj("magicLine"), "Vo/68");
     }
 
     /// <summary>The magic line is drawn: it sinks into the logs and the fire starts.</summary>
@@ -401,12 +388,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolMagicWaterClick(UIToolCompleteCheck tool)
     {
         if (!Begin(3, tool) || magic2Tool == null) return;
-        Snd("UI/tray_in");
-        SlideIn(magic2Tool, 200f, () =>
-        {
-            RangeOn(magic2Tool);
-            HandTip(magic2Tool, Obj("magic2Target"));
-        });
+        BringIn(magic2Tool, 200f, Obj("magic2Target"));
     }
 
     /// <summary>Each rub report of the wand; the 201st calls the octopus.</summary>
@@ -499,14 +481,7 @@ public sealed class GameViewController : LevelGameViewController
         if (!Begin(4, tool)) return;
         Snd("Vo/74");
         Obj("paper")?.TweenLocalPositionX(0f, 0.6f);
-        if (pen1Tool == null) return;
-        Snd("UI/tray_in");
-        SlideIn(pen1Tool, 150f, () =>
-        {
-            Snd("Vo/75", 1.5f);
-            RangeOn(pen1Tool);
-            HandTip(pen1Tool, Obj("paper"));
-        });
+        if (pen1Tool != null) BringIn(pen1Tool, 150f, Obj("paper"), "Vo/75", 1.5f);
     }
 
     /// <summary>The sun's outline is drawn: the second pen comes.</summary>
@@ -520,13 +495,7 @@ public sealed class GameViewController : LevelGameViewController
         if (!Once(step)) return;
         PutAway(tool);
         tool.painterCanvas?.FillCanvas();
-        if (next == null) return;
-        Snd("UI/tray_in");
-        SlideIn(next, 150f, () =>
-        {
-            RangeOn(next);
-            HandTip(next, Obj("paper"));
-        });
+        if (next != null) BringIn(next, 150f, Obj("paper"));
     }
 
     /// <summary>Each rub report of the sun wand: the colour layer follows the value; the 201st lifts the sun.</summary>
@@ -627,6 +596,18 @@ public sealed class GameViewController : LevelGameViewController
 
     static Tween SlideIn(Transform tool, float x, Action then) =>
         tool.TweenLocalPositionX(x, 0.6f).WithEase(Ease.OutBack).OnComplete(then);
+
+    // A step tool slides in with "UI/tray_in"; when it is there: its voice, its range on and the hand tip to its target.
+    void BringIn(Transform tool, float x, Transform? target, string? voice = null, float voiceDelay = 0f)
+    {
+        Snd("UI/tray_in");
+        SlideIn(tool, x, () =>
+        {
+            if (voice != null) Snd(voice, voiceDelay);
+            RangeOn(tool);
+            HandTip(tool, target);
+        });
+    }
 
     static void RangeOn(Transform tool)
     {
