@@ -66,7 +66,9 @@ internal sealed class Level2World : IDisposable
 
     public int Sounds(string path) => AudioManager.Instance.transform.Cast<Transform>().Count(c => c.name == path);
 
-    public bool Logged(string part) { lock (Log) return Log.Any(l => l.Contains(part)); }
+    public bool Logged(string part) => Lines(l => l.Contains(part)).Count > 0;
+
+    public List<string> Lines(Func<string, bool> which) { lock (Log) return Log.Where(which).ToList(); }
 
     public void Dispose()
     {
