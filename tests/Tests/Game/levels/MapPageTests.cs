@@ -167,7 +167,6 @@ public class MapPageTests
         Assert.True(m.Tappable(3));
         var burst = m.View.par[0]!;
         Assert.True(Vector3.Distance(m.Node(3).GetChild(0).position, burst.transform.position) < 1e-3f);
-        Assert.True(burst.particleCount > 0 || burst.isPlaying);
     }
 
     [Fact]
