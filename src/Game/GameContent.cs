@@ -32,6 +32,7 @@ public static class GameContent
         FramePages.Register();
         PopupTemplates.Register();
         HomePage.Register();
+        StoryPage.Register();
         MapPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
