@@ -34,6 +34,8 @@ public static class GameContent
         HomePage.Register();
         StoryPage.Register();
         MapPage.Register();
+        NewMessageBox.RegisterTemplates();
+        ChatDemoPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
     }
