@@ -38,5 +38,19 @@ public static class GameContent
         ChatDemoPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
+        LevelPageKit.RegisterTemplates();
+        // Every page and popup of the levels registers itself: a class marked [GameContent] with a static Register().
+        foreach (var type in typeof(GameContent).Assembly.GetTypes()
+                     .Where(t => t.IsDefined(typeof(GameContentAttribute), false))
+                     .OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            var register = type.GetMethod("Register", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, Type.EmptyTypes);
+            if (register == null) Debug.LogError($"GameContent: {type.FullName} has no static Register()");
+            else register.Invoke(null, null);
+        }
     }
 }
+
+/// <summary>Marks a class whose static <c>Register()</c> adds pages or templates of the game (a level page, a popup).</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class GameContentAttribute : Attribute { }

@@ -51,8 +51,11 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>Whether a screen point falls in the rectangle; a rectangle drawn at scale 0 (not shown yet) holds no point.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera? cam)
     {
+        var scale = rect.lossyScale;
+        if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f) return false;
         if (!ScreenPointToLocalPointInRectangle(rect, screen, cam, out var local)) return false;
         var r = rect.rect;
         return local.X >= r.xMin && local.X <= r.xMax && local.Y >= r.yMin && local.Y <= r.yMax;

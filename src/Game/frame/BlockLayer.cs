@@ -53,4 +53,17 @@ public sealed class BlockLayer : Behaviour
             return;
         }
     }
+
+    /// <summary>
+    /// Takes this very blocker off the stack and destroys it (after <paramref name="delay"/> seconds when above 0):
+    /// a sequence that put one up removes its own, whatever else went up meanwhile. A blocker already gone does nothing.
+    /// </summary>
+    public static void Remove(BlockLayer? block, float delay)
+    {
+        if (block == null) return;
+        var list = HostLocal.Get<State>().Blocks;
+        if (!list.Remove(block)) return;
+        if (delay > 0f) Destroy(block.gameObject, delay);
+        else Destroy(block.gameObject);
+    }
 }

@@ -123,8 +123,19 @@ public class GamePageManager : BasePageManager
     /// <summary>The page's level number; −1 here.</summary>
     public virtual int GetLevelIndex() => -1;
 
-    /// <summary>The level's last task is done: opens the next level on the map and returns there.</summary>
-    public virtual void SetLevelComplete() => StartCoroutine(ShowLevelComplete());
+    bool m_levelCompleted;
+
+    /// <summary>The level's last task is done: opens the next level on the map and returns there. Runs once per page.</summary>
+    public virtual void SetLevelComplete()
+    {
+        if (m_levelCompleted)
+        {
+            Debug.LogWarning("GamePageManager: the level is complete already");
+            return;
+        }
+        m_levelCompleted = true;
+        StartCoroutine(ShowLevelComplete());
+    }
 
     IEnumerator ShowLevelComplete()
     {
@@ -141,9 +152,9 @@ public class GamePageManager : BasePageManager
         if (levelfinishParticle != null) levelfinishParticle.Play();
         else Debug.LogWarning($"GamePageManager: the page {SceneManager.GetActiveScene().name} has no \"leveldone\" particles; the level ends without them");
 
-        BlockLayer.Show(BlockLayer.DefaultTemplate);
+        var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
         yield return Wait.Seconds(2f);
-        BlockLayer.Remove(0f);
+        BlockLayer.Remove(block, 0f);
         Loading.Create("MapPage", 0.5f);
     }
 

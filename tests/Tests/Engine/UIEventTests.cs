@@ -283,4 +283,20 @@ public class UIEventTests
         s.Frame(10);
         Assert.Equal(button.colors.highlightedColor, img.tintColor);
     }
+
+    [Fact]
+    public void An_element_at_scale_zero_takes_no_hit_until_it_grows()
+    {
+        using var s = new UITestScene();
+        var under = UITestScene.Box("under", s.Canvas.transform, new Vector2(200, 200));
+        var hidden = UITestScene.Box("hidden", s.Canvas.transform, new Vector2(200, 200), new Vector2(0, -300));
+        hidden.transform.localScale = Vector3.Zero;
+        var hits = new List<RaycastResult>();
+        s.Events.RaycastAll(new PointerEventData { position = s.Screen(0, 0) }, hits);
+        Assert.Equal(new[] { "under" }, hits.Select(h => h.gameObject!.name));
+        hidden.transform.localScale = Vector3.One;
+        hits.Clear();
+        s.Events.RaycastAll(new PointerEventData { position = s.Screen(0, -300) }, hits);
+        Assert.Equal(new[] { "hidden" }, hits.Select(h => h.gameObject!.name));
+    }
 }

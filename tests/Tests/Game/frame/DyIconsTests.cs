@@ -82,6 +82,7 @@ public class DyIconsTests
         public readonly List<string> Heard = new();
         public void OnChangePen(GameObject icon) => Heard.Add("Pen:" + icon.name);
         public void OnChangeGem(GameObject icon) => Heard.Add("Gem:" + icon.name);
+        public override IEnumerator StartFinishStory() { yield break; }
     }
 
     sealed class LevelPage : GamePageManager { }

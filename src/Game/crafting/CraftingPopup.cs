@@ -1,0 +1,391 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Base of the crafting popups: a popup that walks a fixed script of crafting steps, each started by the one before,
+/// then blocks input for <see cref="FinishTime"/>, closes and hands its result back to the level that opened it
+/// (<see cref="HandBack"/>), exactly once. Closed unfinished, it hands nothing back; an opener-object popup tells its
+/// level instead (<see cref="OnCloseTip"/>), so that the level points at the opener again.
+/// The step kit below is what the popups' steps are written in: slides of step tools, first-hover drops, rub
+/// values, placement counts, taps that count once, slider steps, the choice bar, hand tips and praise.
+/// </summary>
+public abstract class CraftingPopup : BasePopUp
+{
+    /// <summary>What one rub report adds to a rub value.</summary>
+    public const float RubStep = 0.005f;
+    /// <summary>The local x of a step tool off screen.</summary>
+    public const float OffX = 850f;
+    /// <summary>The praise voices of most popups.</summary>
+    public static readonly string[] DefaultPraise = { "NPC/ff_great", "NPC/ff_perfect", "NPC/ff_welldone", "NPC/ff_nice" };
+
+    /// <summary>The hand of the hand tip.</summary>
+    public RectTransform? handTip;
+    /// <summary>The hand of the tap tip (may be unset).</summary>
+    public RectTransform? handClickTip;
+    /// <summary>The popup's particles, played by index by the steps.</summary>
+    public ParticleSystem?[] par = Array.Empty<ParticleSystem?>();
+    /// <summary>The popup's own keyed progress bar.</summary>
+    public ProgressIndicator? progress;
+    /// <summary>The script has finished: the close hands the result back.</summary>
+    public bool isFinish;
+    /// <summary>Praise requests so far.</summary>
+    public int goodMusicIndex;
+    /// <summary>The praise voices.</summary>
+    public string[] goodfMusic = DefaultPraise;
+    /// <summary>The running hand-tip loop.</summary>
+    public Sequence? m_HandTipQue;
+
+    bool m_handedBack;
+
+    /// <summary>Seconds of input block between the last step and the close.</summary>
+    protected virtual float FinishTime => 1f;
+
+    /// <summary>The popup's content root, reset to scale 1 at the origin (see <see cref="ResetRootAt"/>); none in most popups.</summary>
+    protected virtual Transform? ContentRoot => null;
+
+    /// <summary>When the content root is reset.</summary>
+    protected enum RootReset { None, BeforeStart, AfterStart, BeforeShow, AfterShow }
+
+    /// <summary>When this popup resets its content root.</summary>
+    protected virtual RootReset ResetRootAt => RootReset.None;
+
+    /// <summary>Calls the level's done handler with the popup's result (only after a finished script).</summary>
+    protected abstract void HandBack();
+
+    /// <summary>Calls the level's close-tip handler; none in the tool-bar popups.</summary>
+    protected virtual void CloseTip() { }
+
+    protected override void OnStart()
+    {
+        if (ResetRootAt == RootReset.BeforeStart) ResetRoot();
+        base.OnStart();
+        if (ResetRootAt == RootReset.AfterStart) ResetRoot();
+    }
+
+    protected override void OnShow()
+    {
+        if (ResetRootAt == RootReset.BeforeShow) ResetRoot();
+        base.OnShow();
+        if (ResetRootAt == RootReset.AfterShow) ResetRoot();
+        StartSteps();
+    }
+
+    /// <summary>Starts the first crafting step.</summary>
+    protected abstract void StartSteps();
+
+    void ResetRoot()
+    {
+        var root = ContentRoot;
+        if (root == null) return;
+        root.localPosition = Vector3.Zero;
+        root.localScale = Vector3.One;
+    }
+
+    /// <summary>The close hook: the base's (close event, resume event), then the hand-back when the script finished.</summary>
+    protected override void OnClose()
+    {
+        base.OnClose();
+        if (!isFinish || m_handedBack) return;
+        m_handedBack = true;
+        try { HandBack(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Bound to the close button of the opener-object popups: an unfinished close points the level at the opener again.</summary>
+    public void OnCloseTip()
+    {
+        if (isFinish || m_handedBack) return;
+        m_handedBack = true;
+        CloseTip();
+    }
+
+    /// <summary>The close button: closes the popup; an opener-object popup also tells its level.</summary>
+    public void OnCloseButton()
+    {
+        if (isClosing) return;
+        OnCloseTip();
+        Close();
+    }
+
+    // ---- hints and praise ------------------------------------------------------------------------------------
+
+    /// <summary>Starts the looping hand tip between two world positions, replacing a running one.</summary>
+    public void ShowHandTip(Vector3 startPos, Vector3 endPos, float during)
+    {
+        if (handTip == null) return;
+        m_HandTipQue = HandTip.Show(handTip, m_HandTipQue, startPos, endPos, during);
+    }
+
+    /// <summary>A hand tip from one object to another (1 s moves, as every step uses).</summary>
+    public void ShowHandTip(Transform from, Transform to) => ShowHandTip(from.position, to.position, 1f);
+
+    /// <summary>Stops and hides the hand tip.</summary>
+    public void HideHandTip()
+    {
+        HandTip.Hide(handTip, m_HandTipQue);
+        m_HandTipQue = null;
+    }
+
+    /// <summary>Shows the tap tip at a world position.</summary>
+    public void ShowHandClickTip(Vector3 pos) => HandTip.ShowClick(handClickTip, pos);
+
+    /// <summary>Hides the tap tip.</summary>
+    public void HideHandClickTip() => HandTip.HideClick(handClickTip);
+
+    /// <summary>A praise voice on the first, third, fifth … request.</summary>
+    public void OnGoodMusic() => OnGoodMusic(0f);
+
+    /// <summary>A praise voice on the first, third, fifth … request, after <paramref name="t"/> seconds.</summary>
+    public void OnGoodMusic(float t)
+    {
+        int n = goodMusicIndex++;
+        if (n % 2 != 0 || goodfMusic.Length == 0) return;
+        AudioManager.Instance.PlaySoundEffect(goodfMusic[Engine.Random.Range(0, goodfMusic.Length)], 1f, t);
+    }
+
+    /// <summary>One of the seven magic sounds at random.</summary>
+    public static void PlayMagicSound(float delay = 0f) =>
+        AudioManager.Instance.PlaySoundEffect("magic/magic_" + Engine.Random.Range(0, 7), 1f, delay);
+
+    /// <summary>Plays the particle at that index when there is one.</summary>
+    protected void PlayPar(int index)
+    {
+        if (index >= 0 && index < par.Length && par[index] != null) par[index]!.Play();
+    }
+
+    /// <summary>Stops the particle at that index when there is one.</summary>
+    protected void StopPar(int index)
+    {
+        if (index >= 0 && index < par.Length && par[index] != null) par[index]!.Stop();
+    }
+
+    // ---- finishing -----------------------------------------------------------------------------------------
+
+    /// <summary>The finishing routine: input blocked for <see cref="FinishTime"/>, then finished and closed.</summary>
+    public IEnumerator DelayFinish()
+    {
+        OnFinishing();
+        var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
+        BlockLayer.Remove(block, FinishTime);
+        yield return Wait.Seconds(FinishTime);
+        isFinish = true;
+        Close();
+    }
+
+    /// <summary>Starts the finishing routine once.</summary>
+    protected void Finish()
+    {
+        if (m_finishing) return;
+        m_finishing = true;
+        StartCoroutine(DelayFinish());
+    }
+
+    bool m_finishing;
+
+    /// <summary>Runs as the finishing routine starts (a popup stops its loops here).</summary>
+    protected virtual void OnFinishing() { }
+
+    /// <summary>Waits, then calls back; dies with the popup.</summary>
+    public IEnumerator DelayCallBack(float delay, Action? callBack)
+    {
+        yield return Wait.Seconds(delay);
+        callBack?.Invoke();
+    }
+
+    /// <summary>Calls back after a delay, on a routine of this popup.</summary>
+    protected void After(float delay, Action callBack) => StartCoroutine(DelayCallBack(delay, callBack));
+
+    // ---- step kit: step tools ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Slides a step tool in: "UI/tray_in", the tool at the given scale, its local x to <paramref name="x"/> over
+    /// 0.6 s (out-back), then the callback.
+    /// </summary>
+    protected Tween SlideIn(Component tool, float x, Action? then = null, float scale = 1f, float soundDelay = 0f)
+    {
+        AudioManager.Instance.PlaySoundEffect("UI/tray_in", 1f, soundDelay);
+        var t = tool.transform;
+        t.gameObject.SetActive(true);
+        t.localScale = new Vector3(scale, scale, scale);
+        var drag = tool.GetComponent<BaseTool>();
+        drag?.SetDragEnable(true);
+        return t.TweenLocalPositionX(x, 0.6f).WithEase(Ease.OutBack).OnComplete(() => then?.Invoke());
+    }
+
+    /// <summary>
+    /// Slides a step tool in and, when it arrives, shows the hand tip from it to <paramref name="target"/>.
+    /// </summary>
+    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float scale = 1f)
+    {
+        return SlideIn(tool, x, () =>
+        {
+            if (tool != null && target != null) ShowHandTip(tool.transform, target);
+            then?.Invoke();
+        }, scale);
+    }
+
+    /// <summary>
+    /// Sends a step tool away: its drag off, the drag put straight back where it began (parent, rotation, scale),
+    /// then its local x to <paramref name="x"/> over 0.6 s. The put-back is immediate, so the tool always ends off screen.
+    /// </summary>
+    protected Tween SlideOut(Component tool, float x = OffX, Action? then = null)
+    {
+        var t = tool.transform;
+        var baseTool = tool.GetComponent<BaseTool>();
+        baseTool?.SetDragEnable(false);
+        var drag = tool.GetComponent<CanvoDrag>();
+        drag?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
+        t.KillTweens();
+        return t.TweenLocalPositionX(x, 0.6f).OnComplete(() => then?.Invoke());
+    }
+
+    /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
+    protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
+
+    // ---- step kit: taps -----------------------------------------------------------------------------------
+
+    /// <summary>Arms a tap target: its tap component on, the tap tip over it.</summary>
+    protected void ArmTap(Component target, bool showTip = true)
+    {
+        SetTappable(target, true);
+        if (showTip) ShowHandClickTip(target.transform.position);
+    }
+
+    /// <summary>
+    /// Takes one tap of a target: false when it was not armed (a second tap of a double tap); otherwise disarms it
+    /// and hides the tap tip, and the step goes on.
+    /// </summary>
+    protected bool TakeTap(Component target)
+    {
+        if (target == null || !IsTappable(target)) return false;
+        SetTappable(target, false);
+        HideHandClickTip();
+        return true;
+    }
+
+    /// <summary>Switches a target's tap on or off: its tap component, its button and its collider.</summary>
+    protected static void SetTappable(Component target, bool on)
+    {
+        var go = target.gameObject;
+        if (go.GetComponent<UITouchScale>() is { } touch) touch.enabled = on;
+        if (go.GetComponent<Button>() is { } button) button.interactable = on;
+        if (go.GetComponent<Collider2D>() is { } col) col.enabled = on;
+    }
+
+    static bool IsTappable(Component target)
+    {
+        var go = target.gameObject;
+        if (go.GetComponent<UITouchScale>() is { } touch) return touch.enabled;
+        if (go.GetComponent<Button>() is { } button) return button.interactable;
+        if (go.GetComponent<Collider2D>() is { } col) return col.enabled;
+        return true;
+    }
+
+    // ---- step kit: the choice bar -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Shows a choice bar: its holder on (slid to x 0 when <paramref name="slideHolder"/>), the bar laid out in the
+    /// content at scale 1, then its anchored x from half its width to 0 over 0.75 s (in-out-sine).
+    /// </summary>
+    protected static void ShowChoiceBar(RectTransform bar, RectTransform content, Transform holder, bool slideHolder = false)
+    {
+        holder.gameObject.SetActive(true);
+        if (slideHolder)
+        {
+            holder.localScale = Vector3.One;
+            holder.TweenLocalPositionX(0f, 0.6f);
+        }
+        bar.gameObject.SetActive(true);
+        bar.SetParent(content, false);
+        bar.localScale = Vector3.One;
+        float width = bar.sizeDelta.X;
+        bar.anchoredPosition = new Vector2(width * 0.5f, 0);
+        content.sizeDelta = new Vector2(width, content.sizeDelta.Y);
+        content.anchoredPosition = Vector2.Zero;
+        bar.KillTweens();
+        bar.TweenAnchoredX(0f, 0.75f).WithEase(Ease.InOutSine);
+    }
+
+    /// <summary>A tapped icon's index: its true position among its siblings (never a lookup by name).</summary>
+    protected static int ChoiceIndex(GameObject icon) => icon != null ? icon.transform.GetSiblingIndex() : 0;
+
+    /// <summary>The usual reaction to a choice: magic sound, praise, the variant shown with a pulse, done button in, close button out.</summary>
+    protected void ShowChoice(int index, DisplaySpriteFrames? display, Transform? diyBtn, Transform? closeBtn, bool particle = true)
+    {
+        if (particle) PlayPar(0);
+        PlayMagicSound();
+        OnGoodMusic();
+        if (display != null)
+        {
+            display.displayIndex = index;
+            var t = display.transform;
+            t.KillTweens();
+            var s = t.localScale;
+            Tweens.Sequence().Append(t.TweenScale(s * 1.15f, 0.15f)).Append(t.TweenScale(s, 0.15f));
+        }
+        if (diyBtn != null) diyBtn.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack);
+        if (closeBtn != null) closeBtn.TweenScale(Vector3.Zero, 0.2f);
+    }
+}
+
+/// <summary>
+/// The value of a rub step: each report adds its step in single-precision floats, and the step ends on the first
+/// report after which the value is 1 or more (the 201st at 0.005). Visuals read <see cref="Visual"/>, kept to 0..1.
+/// </summary>
+public sealed class RubValue
+{
+    readonly float m_step;
+    float m_value;
+    bool m_done;
+
+    public RubValue(float step = CraftingPopup.RubStep) => m_step = step;
+
+    /// <summary>The summed value (may pass 1 on the last report).</summary>
+    public float Value => m_value;
+    /// <summary>The value for fades and scales, never outside 0..1.</summary>
+    public float Visual => System.Math.Clamp(m_value, 0f, 1f);
+    /// <summary>Whether the step has ended.</summary>
+    public bool Done => m_done;
+
+    /// <summary>Adds one report; true only on the report that ends the step (later reports change nothing).</summary>
+    public bool Add()
+    {
+        if (m_done) return false;
+        m_value += m_step;
+        if (m_value >= 1f) m_done = true;
+        return m_done;
+    }
+}
+
+/// <summary>
+/// The count of a placement step: N items onto N free targets, the progress bar at count × share; the step ends
+/// when the count reaches N, once.
+/// </summary>
+public sealed class PlacementCount
+{
+    readonly int m_total;
+    readonly float m_share;
+    int m_count;
+
+    public PlacementCount(int total, float share)
+    {
+        m_total = total;
+        m_share = share;
+    }
+
+    /// <summary>Items placed so far.</summary>
+    public int Count => m_count;
+    /// <summary>What the bar shows now.</summary>
+    public float Progress => m_count * m_share;
+    /// <summary>Whether every item is placed.</summary>
+    public bool Done => m_count >= m_total;
+
+    /// <summary>Counts one placed item; true only for the one that completes the step.</summary>
+    public bool Add()
+    {
+        if (Done) return false;
+        m_count++;
+        return Done;
+    }
+}

@@ -1,0 +1,141 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Game.crafting;
+
+public class CraftingKitTests
+{
+    [Theory]
+    [InlineData(0.005f, 201)]
+    [InlineData(0.05f, 20)]
+    public void A_rub_step_ends_on_the_first_report_that_reaches_one_in_single_precision(float step, int reports)
+    {
+        var rub = new RubValue(step);
+        for (int i = 1; i < reports; i++) Assert.False(rub.Add(), $"report {i}");
+        Assert.True(rub.Add());
+        Assert.False(rub.Add());
+        Assert.InRange(rub.Visual, 0f, 1f);
+    }
+
+    [Theory]
+    [InlineData(5, 0.2f)]
+    [InlineData(4, 0.25f)]
+    [InlineData(7, 0.143f)]
+    public void A_placement_step_completes_once_at_its_count(int total, float share)
+    {
+        var count = new PlacementCount(total, share);
+        for (int i = 1; i < total; i++) Assert.False(count.Add());
+        Assert.True(count.Add());
+        Assert.False(count.Add());
+        Assert.Equal(total, count.Count);
+        Assert.Equal(total * share, count.Progress, 3);
+    }
+
+    /// <summary>The test level with its gem popup open.</summary>
+    sealed class PopupLevel : IDisposable
+    {
+        public readonly TestHost T = new();
+        public TestCraftPopup Popup = null!;
+        public UIToolCompleteCheck Gem = null!;
+
+        public PopupLevel()
+        {
+            try
+            {
+                GameContent.Register();
+                T.Host.LoadPageNow("LevelTest");
+                T.Seconds(1f);
+                var view = (LevelGameViewController)GamePageManager.gamePageInstance!.baseGameViewController!;
+                view.startStory!.CallStoryEnd();
+                T.Seconds(3f);
+                Gem = view.tools.Single(t => t.name == "GemTool").GetComponent<UIToolCompleteCheck>()!;
+                Open();
+            }
+            catch
+            {
+                T.Dispose();
+                throw;
+            }
+        }
+
+        public void Open()
+        {
+            GameObject.Find("GameView")!.SendMessage("OnToolGemClick", Gem);
+            Popup = GameObject.FindObjectOfType<TestCraftPopup>()!;
+            Assert.NotNull(Popup);
+            T.Seconds(2f);
+            Assert.True(Popup.isShown);
+        }
+
+        public void Tap(Component c)
+        {
+            var at = PlayRunner.ScreenPointOf(c.gameObject);
+            var input = T.Host.GetSystem<InputState>();
+            input.PointerMove(at); T.Frames(1);
+            input.PointerDown(at); T.Frames(1);
+            input.PointerUp(at); T.Frames(1);
+        }
+
+        public void Dispose() => T.Dispose();
+    }
+
+    [Fact]
+    public void A_finished_popup_hands_back_once_and_the_level_marks_its_tool_done()
+    {
+        using var l = new PopupLevel();
+        var p = l.Popup;
+        for (int i = 0; i < TestCraftPopup.Taps; i++)
+        {
+            l.Tap(p.pearl!);
+            l.T.Seconds(0.4f);
+        }
+        Assert.True(p.diyBtn!.localScale.X > 0.9f);
+        l.Tap(p.diyBtn!);
+        l.Tap(p.diyBtn!);
+        l.T.Seconds(1f + 0.5f + 0.6f + 0.4f + 0.2f);
+        Assert.True(p == null);
+        var view = (LevelGameViewController)GamePageManager.gamePageInstance!.baseGameViewController!;
+        Assert.True(view.IsToolDone(l.Gem.GetComponent<CanvoDrag>()));
+        l.T.Seconds(2f);
+        Assert.True(l.Gem.Complete);
+    }
+
+    [Fact]
+    public void A_double_tap_counts_once_and_a_popup_closed_unfinished_hands_nothing_back()
+    {
+        using var l = new PopupLevel();
+        var p = l.Popup;
+        var at = PlayRunner.ScreenPointOf(p.pearl!.gameObject);
+        var input = l.T.Host.GetSystem<InputState>();
+        input.PointerMove(at); l.T.Frames(1);
+        // Two taps in two frames: the second finds the pearl disarmed.
+        input.PointerDown(at); l.T.Frames(1); input.PointerUp(at); l.T.Frames(1);
+        input.PointerDown(at); l.T.Frames(1); input.PointerUp(at); l.T.Frames(1);
+        l.T.Seconds(0.5f);
+        Assert.Equal(0f, p.diyBtn!.localScale.X);
+        p.OnCloseButton();
+        l.T.Seconds(3f);
+        Assert.True(p == null);
+        var view = (LevelGameViewController)GamePageManager.gamePageInstance!.baseGameViewController!;
+        Assert.False(view.IsToolDone(l.Gem.GetComponent<CanvoDrag>()));
+        // The tool is offered again: a tap opens a fresh popup.
+        l.Open();
+        Assert.NotSame(p, l.Popup);
+    }
+
+    [Fact]
+    public void Praise_speaks_on_the_first_and_third_request()
+    {
+        using var l = new PopupLevel();
+        int Voices() => AudioManager.Instance.transform.Cast<Transform>().Count(c => c.name.StartsWith("NPC/ff_"));
+        var spoken = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            int before = Voices();
+            l.Popup.OnGoodMusic();
+            spoken.Add(Voices() - before);
+        }
+        Assert.Equal(new[] { 1, 0, 1, 0 }, spoken);
+    }
+}
