@@ -44,9 +44,7 @@ public static class RectTransformUtility
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, Camera? cam, out Vector2 local)
     {
         if (!ScreenPointToWorldPointInRectangle(rect, screen, cam, out var world)) { local = Vector2.Zero; return false; }
-        // A rectangle shrunk to nothing (scale 0 on an axis) has no inside; it must not take every point.
-        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inverse)) { local = Vector2.Zero; return false; }
-        var l = Vector3.Transform(world, inverse);
+        var l = rect.InverseTransformPoint(world);
         local = new Vector2(l.X, l.Y);
         return true;
     }

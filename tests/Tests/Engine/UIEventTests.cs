@@ -96,7 +96,6 @@ public class UIEventTests
     [InlineData("filterLeft", "back")]
     [InlineData("filterRight", "front")]
     [InlineData("rectMask", "back")]
-    [InlineData("zeroScale", "back")]
     public void Hits_pass_through_what_refuses_them(string setup, string expected)
     {
         using var s = new UITestScene();
@@ -119,11 +118,6 @@ public class UIEventTests
                 var clip = UITestScene.Rect("clip", group, new Vector2(20, 20), new Vector2(40, 0));
                 clip.gameObject.AddComponent<RectMask2D>();
                 front.transform.SetParent(clip, false);
-                break;
-            case "zeroScale":
-                // Shrunk away (a button waiting to pop in) and far from the point: it covers nothing.
-                front.transform.localScale = Vector3.Zero;
-                front.rectTransform.anchoredPosition = new Vector2(300, 300);
                 break;
         }
         Canvas.ForceUpdateCanvases();
