@@ -36,6 +36,8 @@ public static class GameContent
         MapPage.Register();
         NewMessageBox.RegisterTemplates();
         ChatDemoPage.Register();
+        FinishRewardPopUp.RegisterTemplate();
+        WheelDemoPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
         LevelPageKit.RegisterTemplates();

@@ -61,6 +61,33 @@ public static class LevelPageKit
         Particles("leveldone", new Vector3(0, 1, -1), 90, 7f, 2f);
         Particles("tool_small", Vector3.Zero, 20, 2.5f, 0.8f);
 
+        var canvas = Canvas<TUI>();
+        page.canvas = canvas.canvas;
+        page.firstBar = canvas.firstBar;
+        page.progress = canvas.progress;
+        page.bottomText = canvas.bottomText;
+        page.ui = canvas.ui;
+        return page;
+    }
+
+    /// <summary>The level canvas with its furniture, made on its own.</summary>
+    public sealed class LevelCanvas<TUI> where TUI : BaseGameUIController, new()
+    {
+        public Canvas canvas = null!;
+        public TUI ui = null!;
+        public RectTransform firstBar = null!;
+        public ProgressIndicator progress = null!;
+        public BottomText bottomText = null!;
+    }
+
+    /// <summary>
+    /// The level canvas "Canvas" with the hidden tool bar, the progress bar, the top buttons "HomeBtn" and
+    /// "MoreBtnInGame", the subtitle bar, the two hand tips and the UI controller <typeparamref name="TUI"/>; level pages
+    /// get it from <see cref="Begin{TUI,TView}"/>, the finish page (which has no level play view) on its own.
+    /// </summary>
+    public static LevelCanvas<TUI> Canvas<TUI>() where TUI : BaseGameUIController, new()
+    {
+        var page = new LevelCanvas<TUI>();
         var canvasObject = Kit.Canvas(sortingOrder: CanvasOrder);
         canvasObject.gameObject.AddComponent<CanvasScaler>();
         page.canvas = canvasObject;
