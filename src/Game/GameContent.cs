@@ -38,6 +38,7 @@ public static class GameContent
         ChatDemoPage.Register();
         FinishRewardPopUp.RegisterTemplate();
         WheelDemoPage.Register();
+        FinishPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
         LevelPageKit.RegisterTemplates();

@@ -19,6 +19,8 @@ public class RoadPlayTests
     [Theory]
     // From a fresh data folder: home, the intro, the map, node 1 (whose page is not there yet).
     [InlineData("road.play", null)]
+    // Every node open and node 6 chosen last: the finish page, its story and narration, and back to the map.
+    [InlineData("finish.play", "{\"UnlockMapLevel\": 6, \"CurrentLv\": 6}")]
     public void A_play_script_holds_from_its_data_folder(string play, string? prefsJson)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "ct-road-" + Guid.NewGuid().ToString("N")[..10]);
