@@ -92,6 +92,7 @@ public sealed class GlobalManager : Behaviour
             // The audio manager may have come after this manager; it is looked up again while missing.
             if (audioManager == null) audioManager = GameObject.Find("[AudioManager]");
             if (audioManager != null) audioManager.SendMessage(pause ? "Pause" : "Resume", SendMessageOptions.DontRequireReceiver);
+            Debug.Log(pause ? "GlobalManager: sound paused for an ad" : "GlobalManager: sound resumed");
         }
         if (freeze != m_frozen)
         {
@@ -102,6 +103,7 @@ public sealed class GlobalManager : Behaviour
                 Time.timeScale = 0f;
             }
             else Time.timeScale = m_timeScaleBefore;
+            Debug.Log(freeze ? "GlobalManager: game time frozen for an ad" : "GlobalManager: game time runs again");
         }
     }
 

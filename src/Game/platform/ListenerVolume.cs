@@ -42,11 +42,13 @@ public static class ListenerVolume
                 s.Wanted = AudioListener.volume;
                 s.Muted = true;
                 AudioListener.volume = 0f;
+                Debug.Log("Sound muted for an ad");
             }
             else
             {
                 s.Muted = false;
                 AudioListener.volume = s.Wanted;
+                Debug.Log($"Sound back at volume {s.Wanted.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
             }
         }
     }

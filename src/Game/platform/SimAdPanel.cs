@@ -12,7 +12,7 @@ public sealed class SimAdPanel : Behaviour
     /// <summary>The template of the panel.</summary>
     public const string TemplateName = "SimAdPanel";
     /// <summary>Real seconds before the panel closes itself.</summary>
-    public const float DefaultSeconds = 5f;
+    public const float DefaultSeconds = 8f;
 
     /// <summary>Names the kind of ad.</summary>
     public Text? title;
