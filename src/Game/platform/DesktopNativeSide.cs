@@ -23,6 +23,10 @@ public sealed class DesktopSideOptions
     public AdsMode ads = AdsMode.Off;
     /// <summary>Whether a permission request is denied (it is granted otherwise).</summary>
     public bool denyPermission;
+    /// <summary>The device side's debug flag: the ad manager's debug logs and toasts show while it is set.</summary>
+    public bool debugMode;
+    /// <summary>The display network's test device in debug mode ("" for none).</summary>
+    public string testDeviceId = "";
 
     /// <summary>Reads an ads mode as the command line writes it ("off", "sim", "sim-fail", "sim-slow").</summary>
     public static bool TryParseAds(string? text, out AdsMode mode)
@@ -63,7 +67,7 @@ public sealed class DesktopNativeSide : INativeSide
 
     // ---- the activity ----
 
-    public bool getDebugMode() => false;
+    public bool getDebugMode() => m_options.debugMode;
 
     public void quitGame()
     {
@@ -80,7 +84,7 @@ public sealed class DesktopNativeSide : INativeSide
 
     public string getAdid(int adType) => m_options.ads == AdsMode.Off ? "" : SimulatedAds.IdFor((AdType)adType);
 
-    public string getTestDeviceid() => "";
+    public string getTestDeviceid() => m_options.testDeviceId ?? "";
 
     public string getMetaString(string key) => "";
 
