@@ -31,12 +31,9 @@ public sealed class AdsLoadingLayer : Behaviour
     public static AdsLoadingLayer? ShowAdsBlock(Action? call, float dt, AdsLoadingStudio sto)
     {
         var name = sto == AdsLoadingStudio.Quillmoor ? QuillmoorTemplate : DefaultTemplate;
-        var go = Templates.Instantiate(name);
-        var layer = go?.GetComponent<AdsLoadingLayer>();
+        var layer = TopLayer.Make<AdsLoadingLayer>(name, "the ad is shown without a loading screen");
         if (layer == null)
         {
-            Debug.LogWarning($"AdsManager---> no loading screen template {name}; the ad is shown without it");
-            if (go != null) Destroy(go);
             call?.Invoke();
             return null;
         }

@@ -18,14 +18,8 @@ public sealed class NativeAlert : Behaviour
     /// <summary>Puts an alert with the message on the top layer; none (logged) when the template is missing.</summary>
     public static NativeAlert? Show(string text)
     {
-        var go = Templates.Instantiate(TemplateName);
-        var alert = go?.GetComponent<NativeAlert>();
-        if (alert == null)
-        {
-            Debug.LogWarning($"Alert: no template {TemplateName}; the alert stays in the log");
-            if (go != null) Destroy(go);
-            return null;
-        }
+        var alert = TopLayer.Make<NativeAlert>(TemplateName, "the alert stays in the log");
+        if (alert == null) return null;
         if (alert.message != null) alert.message.text = text;
         return alert;
     }

@@ -27,14 +27,8 @@ public sealed class NativeToast : Behaviour
     public static NativeToast? Show(string text)
     {
         if (current is { } old) Destroy(old.gameObject);
-        var go = Templates.Instantiate(TemplateName);
-        var toast = go?.GetComponent<NativeToast>();
-        if (toast == null)
-        {
-            Debug.LogWarning($"Toast: no template {TemplateName}; the toast stays in the log");
-            if (go != null) Destroy(go);
-            return null;
-        }
+        var toast = TopLayer.Make<NativeToast>(TemplateName, "the toast stays in the log");
+        if (toast == null) return null;
         if (toast.message != null) toast.message.text = text;
         HostLocal.Get<State>().Up = toast;
         return toast;

@@ -29,12 +29,9 @@ public sealed class SimAdPanel : Behaviour
     /// <summary>Puts a panel for an ad of that kind on the top layer; none (logged) when the template is missing.</summary>
     public static SimAdPanel? Open(string kind, float seconds, Action onClosed)
     {
-        var go = Templates.Instantiate(TemplateName);
-        var panel = go?.GetComponent<SimAdPanel>();
+        var panel = TopLayer.Make<SimAdPanel>(TemplateName, "the simulated ad closes at once");
         if (panel == null)
         {
-            Debug.LogWarning($"Ads: no template {TemplateName}; the simulated ad closes at once");
-            if (go != null) Destroy(go);
             onClosed();
             return null;
         }

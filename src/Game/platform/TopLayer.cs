@@ -21,6 +21,20 @@ public static class TopLayer
 
     static readonly Color Ink = new(0.1f, 0.1f, 0.12f, 1f);
 
+    /// <summary>
+    /// Makes an object from the template and returns its <typeparamref name="T"/>; none (with a log line saying
+    /// what happens instead) when the template is missing or has no such component.
+    /// </summary>
+    public static T? Make<T>(string template, string instead) where T : Behaviour
+    {
+        var go = Templates.Instantiate(template);
+        var made = go?.GetComponent<T>();
+        if (made != null) return made;
+        Debug.LogWarning($"No template {template} with a {typeof(T).Name}; {instead}");
+        if (go != null) EngineObject.Destroy(go);
+        return null;
+    }
+
     /// <summary>A root canvas of that draw order (untagged: the page's canvas is the tagged one).</summary>
     public static Canvas Canvas(string name, int order)
     {

@@ -62,3 +62,16 @@ internal sealed class AdWorld : IDisposable
 
     public void Dispose() => T.Dispose();
 }
+
+internal static class HostTaps
+{
+    /// <summary>Presses and releases the finger on the object's screen point, one frame each.</summary>
+    public static void Tap(this TestHost t, GameObject target)
+    {
+        var at = PlayRunner.ScreenPointOf(target);
+        var input = t.Host.GetSystem<InputState>();
+        input.PointerMove(at); t.Frames(1);
+        input.PointerDown(at); t.Frames(1);
+        input.PointerUp(at); t.Frames(1);
+    }
+}

@@ -32,11 +32,7 @@ public class AdsManagerTests
         t.Seconds(5f);
         Assert.True(1 == AdsManager.Instance.readyInterstitialCount, string.Join("\n", t.Host.LogLines.Select(l => l.text)));
 
-        var input = t.Host.GetSystem<InputState>();
-        var at = PlayRunner.ScreenPointOf(GameObject.Find("L1")!);
-        input.PointerMove(at); t.Frames(1);
-        input.PointerDown(at); t.Frames(1);
-        input.PointerUp(at); t.Frames(1);
+        t.Tap(GameObject.Find("L1")!);
         Assert.Contains(t.Host.LogLines, l => l.text == "L1 interstitial scheduled: True");
         var screen = Assert.Single(AdsLoadingLayer.blocks);
         Assert.Empty(SimAdPanel.open);

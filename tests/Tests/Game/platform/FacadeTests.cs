@@ -180,12 +180,7 @@ public class FacadeTests
         // Game time is frozen; the toast goes on real time, the alert stays until OK.
         t.Seconds(NativeToast.Seconds + 0.1f);
         Assert.Null(GameObject.Find(NativeToast.TemplateName));
-        var ok = GameObject.Find("btnOK")!;
-        var input = t.Host.GetSystem<InputState>();
-        var at = PlayRunner.ScreenPointOf(ok);
-        input.PointerMove(at); t.Frames(1);
-        input.PointerDown(at); t.Frames(1);
-        input.PointerUp(at); t.Frames(1);
+        t.Tap(GameObject.Find("btnOK")!);
         Assert.Null(GameObject.Find(NativeAlert.TemplateName));
         Assert.Equal(new[] { "Saved succesfully." }, DesktopNativeSide.Current!.alerts);
     }
