@@ -109,6 +109,12 @@ public sealed class GlobalManager : Behaviour
 
     /// <summary>The app came back to the foreground (sent by name by the device side).</summary>
     public void OnApplicationWillEnterForeground() => onAppResume.Invoke();
+
+    // The desktop's window has no device side to say so: regaining the focus is the return to the foreground.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus && NativeSide.Current is DesktopNativeSide) gameObject.SendMessage(nameof(OnApplicationWillEnterForeground), SendMessageOptions.DontRequireReceiver);
+    }
 }
 
 /// <summary>An empty persistent singleton on "[ModuleManager]"; nothing calls it.</summary>

@@ -246,4 +246,16 @@ public class FacadeTests
         t.Seconds(0.5f);
         Assert.Equal(2f, sprite.transform.localScale.X, 3);
     }
+
+    [Fact]
+    public void The_window_regaining_focus_raises_the_return_to_the_foreground()
+    {
+        using var t = World();
+        int resumed = 0;
+        GlobalManager.Instance.onAppResume.AddListener(() => resumed++);
+        t.Host.SetFocus(false);
+        Assert.Equal(0, resumed);
+        t.Host.SetFocus(true);
+        Assert.Equal(1, resumed);
+    }
 }
