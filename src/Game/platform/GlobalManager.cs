@@ -17,7 +17,7 @@ public sealed class GlobalManager : Behaviour
     public bool multiTouchEnabled;
     /// <summary>Raised when the app returns to the foreground.</summary>
     public GameEvent onAppResume = new();
-    /// <summary>The object of the ad manager; "[AdsManager]" when not set.</summary>
+    /// <summary>The object of the ad manager; "[AdsManager]" when not set, made when no page placed one.</summary>
     public GameObject? adsManager;
     /// <summary>The object of the audio manager; "[AudioManager]" when not set.</summary>
     public GameObject? audioManager;
@@ -43,6 +43,8 @@ public sealed class GlobalManager : Behaviour
         Application.targetFrameRate = frameRate;
         Input.multiTouchEnabled = multiTouchEnabled;
         if (adsManager == null) adsManager = GameObject.Find("[AdsManager]");
+        // Like every persistent service, the ad manager is made on first use when no page placed one.
+        if (adsManager == null) adsManager = AdsManager.Instance.gameObject;
         if (adsManager == null) Debug.LogError("adsManager is null");
         if (audioManager == null) audioManager = GameObject.Find("[AudioManager]");
     }

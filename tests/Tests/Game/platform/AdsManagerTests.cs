@@ -187,4 +187,22 @@ public class AdsManagerTests
         w.Frames(1);
         Assert.True(w.Ads.ShowAds(AdType.AdTypeCrosspromoAds));
     }
+
+    [Fact]
+    public void A_second_ad_manager_removes_itself_and_preloading_runs_once_per_run()
+    {
+        using var w = new AdWorld().Ready();
+        var copy = new GameObject("copy").AddComponent<AdsManager>();
+        w.Frames(1);
+        Assert.True(copy == null);
+        Assert.Same(w.Ads, AdsManager.Instance);
+
+        // A manager made later in the run (the first one gone) does not set the networks up again.
+        EngineObject.DestroyImmediate(w.Ads.gameObject);
+        var later = new FakeDisplayNetwork();
+        var again = AdsManager.Instance;
+        again.networks = new AdNetworks(later, null, null);
+        w.Seconds(3f);
+        Assert.Null(later.InitDone);
+    }
 }
