@@ -205,4 +205,23 @@ public class AdsManagerTests
         w.Seconds(3f);
         Assert.Null(later.InitDone);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Without_a_display_interstitial_the_video_one_stands_in_as_the_settings_say(bool asPossible, bool showAdsPlays)
+    {
+        using var w = new AdWorld().Ready();
+        w.Ads.showInterstitialAsPossible = asPossible;
+        w.Ads.RemoveAd(AdType.AdTypeInterstitialAds);
+        Assert.Equal(0, w.Ads.readyInterstitialCount);
+        Assert.Equal(showAdsPlays, w.Ads.ShowAds(AdType.AdTypeInterstitialAds));
+        Assert.Equal(showAdsPlays ? 1 : 0, w.Video.Played.Count);
+        w.Video.Available.Add(SimulatedAds.VideoInterstitialPlacement);
+        w.Video.Played.Clear();
+        // Behind the loading screen the other network is always tried.
+        Assert.True(w.Ads.ShowInterstitialWithLoading());
+        w.Seconds(2.1f);
+        Assert.Equal(new[] { SimulatedAds.VideoInterstitialPlacement }, w.Video.Played);
+    }
 }
