@@ -24,8 +24,8 @@ public sealed class AudioManager : Behaviour
     /// <summary>The live manager; made on a new object when there is none.</summary>
     public static AudioManager Instance => SingleInstance<AudioManager>.Get("[AudioManager]");
 
-    /// <summary>The global listener volume (0 = silent).</summary>
-    public float volume { get => AudioListener.volume; set => AudioListener.volume = value; }
+    /// <summary>The global listener volume the game wants (0 = silent); while an ad mutes the game it takes effect when the ad closes.</summary>
+    public float volume { get => ListenerVolume.volume; set => ListenerVolume.volume = value; }
 
     /// <summary>The volume of the background music.</summary>
     public float bgMusicVolume { get => MusicSource.volume; set => MusicSource.volume = value; }

@@ -198,6 +198,7 @@ public sealed class MenuPopup : BasePopUp
 
     protected override void OnDestroy()
     {
+        PluginManager.ForgetPermissionListener(OnPermission);
         m_bytes = null;
         base.OnDestroy();
     }

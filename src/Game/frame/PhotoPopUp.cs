@@ -199,6 +199,7 @@ public sealed class PhotoPopUp : Behaviour
 
     protected override void OnDestroy()
     {
+        PluginManager.ForgetPermissionListener(OnPermission);
         if (pic != null && pic.texture != null) DestroyImmediate(pic.texture);
         m_bytes = null;
     }
