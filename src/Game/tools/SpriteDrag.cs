@@ -461,7 +461,7 @@ public class SpriteDrag : Behaviour
             return;
         }
         TellOthers(hits, onHoverMethodName);
-        if (hits.Length == 1 && hits[0].gameObject == gameObject)
+        if (OnlyOwn(hits))
             gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
         gameObject.SendMessage(onHoverMethodName, hits, SendMessageOptions.DontRequireReceiver);
     }
@@ -469,8 +469,17 @@ public class SpriteDrag : Behaviour
     void Drop()
     {
         var hits = TriggerTest();
+        // The trigger usually lies on the sprite itself: its own collider alone is a drop on nothing.
+        if (OnlyOwn(hits)) hits = Array.Empty<Collider2D>();
         if (hits.Length > 0) TellOthers(hits, onDropMethodName);
         gameObject.SendMessage(onDropMethodName, hits, SendMessageOptions.DontRequireReceiver);
+    }
+
+    bool OnlyOwn(Collider2D[] hits)
+    {
+        foreach (var h in hits)
+            if (h.gameObject != gameObject) return false;
+        return hits.Length > 0;
     }
 
     void TellOthers(Collider2D[] hits, string method)
