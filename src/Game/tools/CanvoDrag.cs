@@ -31,6 +31,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     bool m_isDown, m_isDragging, m_dragValid, m_canDrag = true, m_isBacking;
     bool m_hasDragged, m_setUp;
     float m_lastHoverTime = float.NegativeInfinity;
+    readonly DragLift m_lift = new();
 
     /// <summary>What moves; the own rectangle by default.</summary>
     public RectTransform? dragTarget;
@@ -153,7 +154,9 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         bool wasDown = m_isDown;
         m_isDown = false;
         m_isDragging = false;
-        if (wasDown) OnDragCancelAction?.Invoke(this);
+        if (!wasDown) return;
+        m_lift.Restore();
+        OnDragCancelAction?.Invoke(this);
     }
 
     // ---- pointer handlers -----------------------------------------------------------
@@ -205,6 +208,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
 
         m_parent = dragTarget.parent;
         dragTarget.SetParent(dragingParentNode, true);
+        m_lift.LiftCanvas(dragTarget);
         m_lastHoverTime = float.NegativeInfinity;
         OnBeginDragAction?.Invoke(this, eventData);
     }
@@ -213,6 +217,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     {
         if (!isActiveAndEnabled || !m_canDrag || !m_isDown || dragTarget == null) return;
         KeepUnderDragParent();
+        if (!m_lift.IsLifted) m_lift.LiftCanvas(dragTarget);
         if (eventData.dragging)
         {
             if (MoveValidCheckEvent != null && !Ask(MoveValidCheckEvent, eventData)) return;
@@ -271,6 +276,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         dragTarget.position -= new Vector3(0, 0, dragOffsetZ);
         dragTarget.SetParent(m_parent, true);
         dragTarget.SetSiblingIndex(m_cacheIndex);
+        m_lift.Restore();
         OnEndDragAction?.Invoke(this, eventData);
     }
 
@@ -293,12 +299,15 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         {
             case DragBackEffect.TweenPosition:
                 target.SetParent(m_parent, true);
+                // It stays in sight on its way home.
+                m_lift.LiftCanvas(target);
                 target.TweenLocalRotationZ(m_cacheRotation.Z, during, RotationMode.Shortest).WithEase(tweenEase);
                 target.TweenScale(m_cacheScale, during).WithEase(tweenEase);
                 target.TweenLocalPosition(m_cachePosition, during).WithEase(tweenEase).OnComplete(() => ArrivedHome(target));
                 break;
             case DragBackEffect.TweenScale:
                 target.SetParent(m_parent, true);
+                m_lift.Restore();
                 target.localPosition = m_cachePosition;
                 target.localScale = Vector3.Zero;
                 target.localEulerAngles = m_cacheRotation;
@@ -321,6 +330,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
                 target.localScale = m_cacheScale;
                 target.localEulerAngles = m_cacheRotation;
                 target.SetSiblingIndex(m_cacheIndex);
+                m_lift.Restore();
                 TweenOver();
                 m_isBacking = false;
                 break;
@@ -330,6 +340,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     void ArrivedHome(Transform target)
     {
         if (target) target.SetSiblingIndex(m_cacheIndex);
+        m_lift.Restore();
         TweenOver();
         m_isBacking = false;
     }
@@ -361,20 +372,12 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
 
     // ---- tests and messages ----------------------------------------------------------
 
-    /// <summary>Every collider under the trigger point, in the order the physics query returns them.</summary>
-    public Collider2D[] TriggerTest()
-    {
-        if (triggerPos == null) return Array.Empty<Collider2D>();
-        var p = triggerPos.position;
-        var at = new Vector2(p.X, p.Y);
-        return triggerType switch
-        {
-            TriggerType.Point => Physics2D.OverlapPointAll(at, rayCastMask, -raycastDepth, raycastDepth),
-            TriggerType.Circle => Physics2D.OverlapCircleAll(at, triggerRadius, rayCastMask, -raycastDepth, raycastDepth),
-            TriggerType.Range => Physics2D.OverlapBoxAll(at, triggerRange * 2f, triggerPos.eulerAngles.Z, rayCastMask, -raycastDepth, raycastDepth),
-            _ => Array.Empty<Collider2D>(),
-        };
-    }
+    /// <summary>
+    /// Every collider under the trigger, in the order the physics query returns them, the held object's own last
+    /// (lifted above everything, it lies over what it is tested against).
+    /// </summary>
+    public Collider2D[] TriggerTest() =>
+        DragKit.OwnLast(DragKit.CollidersAt(triggerPos, (int)triggerType, triggerRadius, triggerRange, rayCastMask, raycastDepth), gameObject);
 
     void Hover()
     {

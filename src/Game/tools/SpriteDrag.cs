@@ -30,7 +30,8 @@ public class SpriteDrag : Behaviour
     Vector3 m_mousePressPosition;
     float m_downTime;
     bool m_isDown, m_isDragging, m_canDrag = true, m_isPauseDrag, m_touchEnable = true;
-    bool m_lifted, m_setUp;
+    bool m_setUp;
+    readonly DragLift m_lift = new();
     float m_tickAcc;
     public string m_sortLayerName = "";
 
@@ -54,9 +55,12 @@ public class SpriteDrag : Behaviour
     /// <summary>Scale factor while held; 1 and 0 leave the scale alone.</summary>
     public float dragChangeScale = 1f;
     public float dragChangeRotate;
-    /// <summary>Sorting layer while held; the sprite's own when empty.</summary>
+    /// <summary>
+    /// Sorting layer named for the held sprite; the sprite's own when empty. A held sprite always draws on the
+    /// top sorting layer (see <see cref="DragLift"/>), so a child never loses sight of what it holds.
+    /// </summary>
     public string dragSortLayerName = "";
-    /// <summary>Added to each sprite renderer's sorting order while held.</summary>
+    /// <summary>Added to each renderer's sorting order while held, on top of the lift.</summary>
     public int dragChangeOrder;
     public Transform? triggerPos;
     public TriggerType triggerType = TriggerType.Point;
@@ -102,7 +106,14 @@ public class SpriteDrag : Behaviour
     public bool canDrag
     {
         get => m_canDrag;
-        set { m_canDrag = value; if (!value) { m_isDown = false; m_isDragging = false; } }
+        set
+        {
+            m_canDrag = value;
+            if (value) return;
+            if (m_isDragging) Unlift();
+            m_isDown = false;
+            m_isDragging = false;
+        }
     }
 
     /// <summary>While false the pointer is not looked at.</summary>
@@ -132,7 +143,9 @@ public class SpriteDrag : Behaviour
         bool wasDragging = m_isDragging;
         m_isDown = false;
         m_isDragging = false;
-        if (wasDragging) OnDragCancelAction?.Invoke(this);
+        if (!wasDragging) return;
+        Unlift();
+        OnDragCancelAction?.Invoke(this);
     }
 
     // ---- the poll --------------------------------------------------------------------
@@ -406,28 +419,14 @@ public class SpriteDrag : Behaviour
         once?.Invoke(this);
     }
 
+    /// <summary>While held the sprite and its parts draw above every world object and every other tool.</summary>
     void Lift()
     {
-        if (m_lifted || dragTarget == null) return;
-        m_lifted = true;
-        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            r.sortingLayerName = dragSortLayerName;
-            r.sortingOrder += dragChangeOrder;
-        }
+        if (dragTarget != null) m_lift.LiftRenderers(dragTarget, dragChangeOrder);
     }
 
-    /// <summary>Puts the draw order back once per lift, so a second way back cannot push it lower.</summary>
-    void Unlift()
-    {
-        if (!m_lifted || dragTarget == null) return;
-        m_lifted = false;
-        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            r.sortingLayerName = m_sortLayerName;
-            r.sortingOrder -= dragChangeOrder;
-        }
-    }
+    /// <summary>Puts the draw order back exactly once per lift, so a second way back cannot push it lower.</summary>
+    void Unlift() => m_lift.Restore();
 
     // ---- defaults --------------------------------------------------------------------
 
@@ -437,20 +436,12 @@ public class SpriteDrag : Behaviour
 
     // ---- tests and messages ----------------------------------------------------------
 
-    /// <summary>Every collider under the trigger, in the order the physics query returns them.</summary>
-    public Collider2D[] TriggerTest()
-    {
-        if (triggerPos == null || !triggerPos) return Array.Empty<Collider2D>();
-        var p = triggerPos.position;
-        var at = new Vector2(p.X, p.Y);
-        return triggerType switch
-        {
-            TriggerType.Point => Physics2D.OverlapPointAll(at, dropRayCastMask, -100f, 100f),
-            TriggerType.Circle => Physics2D.OverlapCircleAll(at, triggerRadius, dropRayCastMask, -100f, 100f),
-            TriggerType.Range => Physics2D.OverlapBoxAll(at, triggerRange * 2f, triggerPos.eulerAngles.Z, dropRayCastMask, -100f, 100f),
-            _ => Array.Empty<Collider2D>(),
-        };
-    }
+    /// <summary>
+    /// Every collider under the trigger, in the order the physics query returns them, the held object's own last
+    /// (lifted above everything, it lies over what it is tested against).
+    /// </summary>
+    public Collider2D[] TriggerTest() =>
+        DragKit.OwnLast(DragKit.CollidersAt(triggerPos, (int)triggerType, triggerRadius, triggerRange, dropRayCastMask, 100f), gameObject);
 
     void Hover()
     {

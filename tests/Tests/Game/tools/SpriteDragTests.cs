@@ -164,7 +164,7 @@ public class SpriteDragTests
         s.Move(-2, 0);
         s.Down(-2, 0);
         s.T.Frames(2);
-        Assert.Equal(10, r.sortingOrder);
+        Assert.Equal(DragLift.Order + 10, r.sortingOrder);
         s.Up(-2, 0);
         drag.BackPosition(SpriteDrag.DragBackEffect.Immediately, 0);
         Assert.Equal(0, r.sortingOrder);
