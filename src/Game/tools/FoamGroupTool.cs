@@ -44,8 +44,7 @@ public class FoamGroupTool : BaseTool
         field.Add(name, foamAddContainer, foamPrefab, world, checkData.gridSize.X / 100f, randomOffset, randomScale, breathe: false,
             onAdded: () =>
             {
-                if (addFoamSound != null) ToolServices.PlaySoundEffect(addFoamSound);
-                else ToolServices.PlaySoundEffect(addFoamSoundPath);
+                ToolServices.PlaySoundEffect(addFoamSound, addFoamSoundPath);
             },
             stopAt: () =>
             {
@@ -66,8 +65,7 @@ public class FoamGroupTool : BaseTool
 
     public void RemoveFoarmAnim(Transform blob)
     {
-        if (removeFoamSound != null) ToolServices.PlaySoundEffect(removeFoamSound);
-        else ToolServices.PlaySoundEffect(removeFoamSoundPath);
+        ToolServices.PlaySoundEffect(removeFoamSound, removeFoamSoundPath);
         FoamField.Vanish(blob, 0.25f, sink: false);
     }
 

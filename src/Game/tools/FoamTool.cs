@@ -67,8 +67,7 @@ public class FoamTool : BaseTool
         field.Add(name, foamAddContainer, foamPrefab, world, checkData.gridSize.X / 100f, randomOffset, randomScale, breathe: true,
             onAdded: () =>
             {
-                if (addFoamSound != null) ToolServices.PlaySoundEffect(addFoamSound);
-                else ToolServices.PlaySoundEffect(addFoamSoundPath);
+                ToolServices.PlaySoundEffect(addFoamSound, addFoamSoundPath);
                 if (showProgress) PaintToolKit.ShowProgressOn(progressIndicator, name, field.Coverage / addFoamCompleteRate);
             },
             stopAt: () =>
@@ -93,8 +92,7 @@ public class FoamTool : BaseTool
     /// <summary>The blob sinks 0.3 and shrinks away in 0.3 s, with the remove sound.</summary>
     public void RemoveFoarmAnim(Transform blob)
     {
-        if (removeFoamSound != null) ToolServices.PlaySoundEffect(removeFoamSound);
-        else ToolServices.PlaySoundEffect(removeFoamSoundPath);
+        ToolServices.PlaySoundEffect(removeFoamSound, removeFoamSoundPath);
         FoamField.Vanish(blob, 0.3f, sink: true);
     }
 
