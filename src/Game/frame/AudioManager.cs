@@ -230,14 +230,7 @@ public sealed class AudioManager : Behaviour
     public void StopMusicByGUID(string guid)
     {
         if (guid == null || !m_musicAudio.TryGetValue(guid, out var source)) return;
-        if (source != null)
-        {
-            source.Stop();
-            foreach (var kv in m_musicPathAudio)
-                if (ReferenceEquals(kv.Value, source)) { m_musicPathAudio.Remove(kv.Key); break; }
-            m_pausedSources.Remove(source);
-            Destroy(source.gameObject);
-        }
+        StopTracked(source);
         m_musicAudio.Remove(guid);
     }
 
@@ -245,15 +238,25 @@ public sealed class AudioManager : Behaviour
     public void StopMusicByPath(string path)
     {
         if (path == null || !m_musicPathAudio.TryGetValue(path, out var source)) return;
-        if (source != null)
-        {
-            source.Stop();
-            foreach (var kv in m_musicAudio)
-                if (ReferenceEquals(kv.Value, source)) { m_musicAudio.Remove(kv.Key); break; }
-            m_pausedSources.Remove(source);
-            Destroy(source.gameObject);
-        }
+        StopTracked(source);
         m_musicPathAudio.Remove(path);
+    }
+
+    /// <summary>Stops a live tracked source and drops it from both tables and from the ad pause's list.</summary>
+    void StopTracked(AudioSource? source)
+    {
+        if (source == null) return;
+        source.Stop();
+        DropEntryOf(m_musicAudio, source);
+        DropEntryOf(m_musicPathAudio, source);
+        m_pausedSources.Remove(source);
+        Destroy(source.gameObject);
+    }
+
+    static void DropEntryOf(Dictionary<string, AudioSource> table, AudioSource source)
+    {
+        foreach (var kv in table)
+            if (ReferenceEquals(kv.Value, source)) { table.Remove(kv.Key); return; }
     }
 
     /// <summary>The tracked source of that identifier, or none.</summary>
