@@ -18,6 +18,21 @@ public sealed class DragLift
     Canvas? m_ownCanvas;
     (bool enabled, bool overrideSorting, string layer, int order) m_canvasWas;
 
+    readonly object m_owner;
+
+    /// <summary>A lift kept by <paramref name="owner"/>; see <see cref="Of"/>.</summary>
+    DragLift(object owner) => m_owner = owner;
+
+    /// <summary>
+    /// The lift kept in <paramref name="slot"/> by <paramref name="owner"/>, made on first use. A copy of a component
+    /// made from a template shares its original's slot value; it gets a lift of its own here.
+    /// </summary>
+    public static DragLift Of(object owner, ref DragLift? slot)
+    {
+        if (slot == null || !ReferenceEquals(slot.m_owner, owner)) slot = new DragLift(owner);
+        return slot;
+    }
+
     /// <summary>Whether something is lifted now.</summary>
     public bool IsLifted { get; private set; }
 
