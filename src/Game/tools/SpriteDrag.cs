@@ -4,7 +4,7 @@ using Object = Engine.EngineObject;
 namespace Game;
 
 /// <summary>
-/// Drag of a world sprite by its own collider: lifts it in the draw order while held, follows the finger
+/// Drag of a world sprite by its own collider: lifts it above everything drawn while held, follows the finger
 /// with a damping that tightens, reports what lies under its trigger by message and sends it back with a back effect.
 /// </summary>
 public class SpriteDrag : DragBehaviour<SpriteDrag>
