@@ -41,10 +41,7 @@ public class SpriteCollisionTriggerTool : Behaviour
         foreach (var c in cols) if (c) c.enabled = false;
         m_drag = GetComponent<SpriteDrag>();
         if (m_drag == null) return;
-        m_drag.OnBeginDragAction += OnBeginDragAction;
-        m_drag.OnEndDragAction += OnEndDragAction;
-        m_drag.OnTweenBackAction += OnTweenBackAction;
-        m_drag.OnDragCancelAction += OnDragCancel;
+        Listen(true);
         m_drag.sendHoverEvent = true;
         m_drag.onHoverMethodName = "OnToolHover";
         m_drag.onHoverOutMethodName = "OnToolHoverOut";
@@ -53,14 +50,9 @@ public class SpriteCollisionTriggerTool : Behaviour
         m_default = m_render?.sprite;
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction -= OnBeginDragAction;
-        m_drag.OnEndDragAction -= OnEndDragAction;
-        m_drag.OnTweenBackAction -= OnTweenBackAction;
-        m_drag.OnDragCancelAction -= OnDragCancel;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnBeginDragAction, end: OnEndDragAction, backOver: OnTweenBackAction, cancel: OnDragCancel);
 
     /// <summary>The way back is over.</summary>
     public virtual void OnTweenBackAction(SpriteDrag drag)

@@ -76,6 +76,26 @@ public class SpriteDrag : DragBehaviour<SpriteDrag>
     public bool isDragging => m_isDragging && m_isDown;
     public bool isPaused => m_isPauseDrag;
 
+    /// <summary>
+    /// Subscribes a tool's handlers to this drag's events (<paramref name="on"/>), or takes them off again; handlers
+    /// left out are skipped. One call in a tool's start and one in its end keep the two lists alike.
+    /// </summary>
+    public void Listen(bool on, Action<SpriteDrag>? begin = null, Action<SpriteDrag>? step = null, Action<SpriteDrag>? end = null,
+        Action<SpriteDrag>? backOver = null, Action<SpriteDrag>? cancel = null)
+    {
+        void Set(ref Action<SpriteDrag>? e, Action<SpriteDrag>? handler)
+        {
+            if (handler != null) e = on ? e + handler : e - handler;
+        }
+        Set(ref OnBeginDragAction, begin);
+        Set(ref OnDragAction, step);
+        Set(ref OnEndDragAction, end);
+        Set(ref OnTweenBackAction, backOver);
+        if (cancel == null) return;
+        if (on) OnDragCancelAction += cancel;
+        else OnDragCancelAction -= cancel;
+    }
+
     /// <summary>Status flag; clearing it drops a held press without any event.</summary>
     public bool canDrag
     {

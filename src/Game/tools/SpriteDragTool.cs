@@ -25,21 +25,12 @@ public class SpriteDragTool : Behaviour
     protected override void Start()
     {
         m_drag = GetComponent<SpriteDrag>();
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction += OnBeginDragAction;
-        m_drag.OnEndDragAction += OnEndDragAction;
-        m_drag.OnDragAction += OnDragAction;
-        m_drag.OnDragCancelAction += OnEndDragAction;
+        Listen(true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction -= OnBeginDragAction;
-        m_drag.OnEndDragAction -= OnEndDragAction;
-        m_drag.OnDragAction -= OnDragAction;
-        m_drag.OnDragCancelAction -= OnEndDragAction;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnBeginDragAction, step: OnDragAction, end: OnEndDragAction, cancel: OnEndDragAction);
 
     Transform Target => m_drag?.dragTarget ?? transform;
 
