@@ -90,12 +90,7 @@ public class SpriteCollisionTriggerTool : Behaviour
     {
         // The once rule is per drag, also when no way back comes to clear it.
         m_isSendedHover = false;
-        dragingParticle?.Play();
-        if (draggingTips) draggingTips!.gameObject.SetActive(true);
-        if (tips) tips!.gameObject.SetActive(false);
-        ToolServices.PlaySoundEffect(beginDragSoundPath);
-        ToolServices.PlayMusic(draggingSoundPath, 1f, true);
-        ToolServices.PlayMusic(startDragSoundTipPath, 1f, false);
+        HeldToolFeedback.Begin(dragingParticle, draggingTips, tips, beginDragSoundPath, draggingSoundPath, startDragSoundTipPath);
         foreach (var c in cols) if (c) c.enabled = true;
         if (shadow) shadow!.SetActive(false);
         if (usedSprite != null && m_render != null) m_render.sprite = usedSprite;
@@ -120,10 +115,7 @@ public class SpriteCollisionTriggerTool : Behaviour
 
     void StopFeedback()
     {
-        if (dragingParticle) dragingParticle!.Stop();
-        if (draggingTips) draggingTips!.gameObject.SetActive(false);
-        ToolServices.StopMusicByPath(hoverSoundPath);
-        ToolServices.StopMusicByPath(draggingSoundPath);
+        HeldToolFeedback.End(dragingParticle, draggingTips, hoverSoundPath, draggingSoundPath);
         foreach (var c in cols) if (c) c.enabled = false;
     }
 

@@ -55,22 +55,14 @@ public class SpriteDragTool : Behaviour
         m_sr = t.GetComponentInChildren<SpriteRenderer>(true);
         m_defaultSprite = m_sr?.sprite;
         if (usedSprite != null && m_sr != null) m_sr.sprite = usedSprite;
-        dragingParticle?.Play();
-        if (draggingTips) draggingTips!.gameObject.SetActive(true);
-        if (tips) tips!.gameObject.SetActive(false);
-        ToolServices.PlaySoundEffect(beginDragSoundPath);
-        ToolServices.PlayMusic(draggingSoundPath, 1f, true);
-        ToolServices.PlayMusic(startDragSoundTipPath, 1f, false);
+        HeldToolFeedback.Begin(dragingParticle, draggingTips, tips, beginDragSoundPath, draggingSoundPath, startDragSoundTipPath);
         m_dragPos = new Vector2(t.position.X, t.position.Y);
     }
 
     public virtual void OnEndDragAction(SpriteDrag drag)
     {
         if (usedSprite != null && m_sr != null) m_sr.sprite = m_defaultSprite;
-        if (dragingParticle) dragingParticle!.Stop();
-        if (draggingTips) draggingTips!.gameObject.SetActive(false);
-        ToolServices.StopMusicByPath(hoverSoundPath);
-        ToolServices.StopMusicByPath(draggingSoundPath);
+        HeldToolFeedback.End(dragingParticle, draggingTips, hoverSoundPath, draggingSoundPath);
     }
 
     protected override void OnDisable()
