@@ -65,11 +65,11 @@ public sealed class DragLift
 
     /// <summary>
     /// Lifts a UI element that sits under a canvas by giving it a separately sorted canvas (its own one when it
-    /// has one). Nothing when already lifted or when the element is under no canvas.
+    /// has one). Nothing when already lifted, or when the element is under no canvas or under a picture mask.
     /// </summary>
     public void LiftCanvas(RectTransform target)
     {
-        if (IsLifted || !target || !UnderCanvas(target)) return;
+        if (IsLifted || !target || !CanDrawApart(target)) return;
         IsLifted = true;
         m_canvas = target.gameObject.GetComponent<Canvas>();
         if (m_canvas == null) m_canvas = m_ownCanvas = target.gameObject.AddComponent<Canvas>();
@@ -106,10 +106,18 @@ public sealed class DragLift
         c.enabled = m_canvasWas.enabled;
     }
 
-    static bool UnderCanvas(Transform t)
+    /// <summary>
+    /// Whether the element sits under a canvas and under no picture mask: a separately sorted canvas keeps the
+    /// rectangle clips above it but not a picture mask's cut, so under one the element stays in its canvas's order.
+    /// </summary>
+    static bool CanDrawApart(Transform t)
     {
+        bool underCanvas = false;
         for (var p = t.parent; p != null; p = p.parent)
-            if (p.gameObject.GetComponent<Canvas>() is { enabled: true }) return true;
-        return false;
+        {
+            if (p.gameObject.GetComponent<Mask>() is { enabled: true }) return false;
+            if (p.gameObject.GetComponent<Canvas>() is { enabled: true }) underCanvas = true;
+        }
+        return underCanvas;
     }
 }
