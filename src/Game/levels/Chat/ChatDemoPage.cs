@@ -12,7 +12,7 @@ public static class ChatDemoPage
     /// <summary>The page's name.</summary>
     public const string Name = "ChatDemo";
     /// <summary>The chat's message table.</summary>
-    public const string MessageTable = "Stories/Chat/chat";
+    public const string MessageTable = "Chat/messages";
 
     static readonly Color Deep = new(0.07f, 0.32f, 0.55f, 1f);
     static readonly Color Ink = new(0.22f, 0.16f, 0.10f, 1f);

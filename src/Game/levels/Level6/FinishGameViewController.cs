@@ -59,7 +59,7 @@ public sealed class FinishGameViewController : BaseView
     {
         if (m_done) return;
         m_done = true;
-        AdsManager.Instance.ShowAds(AdType.AdTypeInterstitialAds);
+        PluginManager.Instance.adsPlugin.ShowInterstitialWithLoading();
         OnGameDone();
     }
 

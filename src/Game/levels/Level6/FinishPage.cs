@@ -17,7 +17,7 @@ public static class FinishPage
     /// <summary>The final story's table.</summary>
     public const string StoryTable = "Stories/Level6/start";
     /// <summary>The narration's table, voices and pictures.</summary>
-    public const string NarrationTable = "Stories/Level6/narration", VoicePrefix = "Vo/Level6/end", PicturePrefix = "Story/end_";
+    public const string NarrationTable = "Stories/Level6/narration", VoicePrefix = "Vo/Level6/end_", PicturePrefix = "Story/end_";
     /// <summary>The template of a burst of magic.</summary>
     public const string MagicParticleTemplate = "MagicParticle";
 

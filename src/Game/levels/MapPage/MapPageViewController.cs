@@ -200,7 +200,9 @@ public sealed class MapPageViewController : Behaviour
         int chosenLevel = m_NextLv;
         overlay.OnLoadStart += _ =>
         {
-            if (chosenLevel == 1) AdsManager.Instance.ShowAds(AdType.AdTypeInterstitialAds);
+            if (chosenLevel != 1) return;
+            PluginManager.Instance.adsPlugin.ShowInterstitialWithLoading();
+            if (AdsManagerScript.getDebugMode()) PluginManager.Instance.internalSDk.makeToast("请求全屏广告");
         };
         overlay.OnRemoved += _ => SwitchFailed();
     }

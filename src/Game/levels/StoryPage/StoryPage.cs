@@ -14,7 +14,7 @@ public static class StoryPage
     /// <summary>The narration table: its text cells are the lines, its voice cells the voices.</summary>
     public const string NarrationTable = "Stories/StoryPage/narration";
     /// <summary>The voices' prefix: line i speaks this + i, from 1.</summary>
-    public const string VoicePrefix = "Vo/Intro/intro";
+    public const string VoicePrefix = "Vo/Intro/intro_";
     /// <summary>The pictures' prefix: picture 0 before the first line, picture i with line i.</summary>
     public const string PicturePrefix = "Story/intro_";
     /// <summary>The narration's start sound.</summary>

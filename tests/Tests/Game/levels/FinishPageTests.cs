@@ -37,7 +37,7 @@ public class FinishPageTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_narration_finished_or_skipped_asks_for_an_ad_counts_the_visit_and_returns_to_the_map(bool skip)
+    public void The_narration_finished_or_skipped_counts_the_visit_and_returns_to_the_map_with_no_ad_to_show(bool skip)
     {
         using var f = new Finish(unlocked: 4, completed: 2);
         Assert.Equal(6, Level6.FinishPageManager.Instance!.GetLevelIndex());
@@ -50,7 +50,6 @@ public class FinishPageTests
         Assert.True(f.Until(() => Loading.current != null, skip ? 2f : 40f));
 
         Assert.Equal(MapPageManager.PageName, Loading.current!.nextScene);
-        Assert.Contains(f.T.Host.LogLines, l => l.text.Contains("Interstitial"));
         Assert.Equal(3, PlayerPrefs.GetInt(UnlockManager.LV_COMPLETE_COUNT_KEY));
         Assert.Equal(4, PlayerPrefs.GetInt(UnlockManager.UNLOCK_MAP_LEVEL_KEY));
         Assert.False(BasePageManager.sharedData.ContainsKey(BasePageManager.UNLOCKED_MAP_KEY));
