@@ -27,21 +27,10 @@ public static class RoadKit
     /// <summary>A burst of <paramref name="count"/> particles of a picture, played by code (never on its own).</summary>
     public static ParticleSystem Burst(string name, Transform? parent, string texturePath, int count, float size = 0.35f, float speed = 3f, float lifetime = 1f, int sortingOrder = 30)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = lifetime;
-        ps.startSpeed = speed;
-        ps.startSize = size;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.sizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
-        ps.texture = Resources.Load<Texture2D>(texturePath);
+        var ps = LevelPageKit.Particles(name, Vector3.Zero, count, speed, lifetime, texturePath, parent);
         if (ps.texture == null) Debug.LogWarning($"Particle picture not found: {texturePath}");
+        ps.startSize = size;
+        ps.sizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
         ps.sortingOrder = sortingOrder;
         return ps;
     }

@@ -59,19 +59,7 @@ public sealed class FinishPageManager : GamePageManager
             SetLevelComplete();
             return;
         }
-        var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
-        view.gameObject.SetActive(true);
-        bool started = false;
-        void Preloaded()
-        {
-            view.OnPreloaded -= Preloaded;
-            if (started) return;
-            started = true;
-            BlockLayer.Remove(block, 0f);
-            view.ShowStory(() => { });
-        }
-        view.OnPreloaded += Preloaded;
-        view.StartPreLoad();
+        PlayViewStart.AfterPreload(view, () => view.ShowStory(() => { }));
     }
 
     /// <summary>The visit is over: one more completed level, then the map after 1 s (no sound, no particles, the map level unchanged).</summary>

@@ -31,14 +31,7 @@ public class ChatViewTests
         public bool Tappable => View._messageClickView!.raycastTarget;
         public int Bubbles => View._messageContent!.childCount;
 
-        public void TapChat()
-        {
-            var at = PlayRunner.ScreenPointOf(View._messageClickView!.gameObject);
-            var input = T.Host.GetSystem<InputState>();
-            input.PointerMove(at); T.Frames(1);
-            input.PointerDown(at); T.Frames(1);
-            input.PointerUp(at); T.Frames(1);
-        }
+        public void TapChat() => T.Tap(View._messageClickView!.gameObject);
 
         public void Dispose() => T.Dispose();
     }

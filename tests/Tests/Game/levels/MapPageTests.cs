@@ -32,15 +32,7 @@ public class MapPageTests
         public Sprite? Look(int level) => Node(level).GetComponent<SpriteRenderer>()!.sprite;
         public bool Tappable(int level) => Node(level).GetComponent<Collider2D>()!.enabled;
 
-        public void Tap(GameObject go) => TapAt(PlayRunner.ScreenPointOf(go));
-
-        public void TapAt(Vector2 at)
-        {
-            var input = T.Host.GetSystem<InputState>();
-            input.PointerMove(at); T.Frames(1);
-            input.PointerDown(at); T.Frames(1);
-            input.PointerUp(at); T.Frames(1);
-        }
+        public void Tap(GameObject go) => T.Tap(go);
 
         public void Dispose() => T.Dispose();
     }

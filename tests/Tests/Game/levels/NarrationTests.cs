@@ -41,14 +41,7 @@ public class NarrationTests
         public GameObject TextBox => Panel.transform.Find("TextBG")!.gameObject;
         public Transform SkipButton => Panel.transform.Find("SkipNextBtn")!;
 
-        public void TapSkip()
-        {
-            var at = PlayRunner.ScreenPointOf(SkipButton.gameObject);
-            var input = T.Host.GetSystem<InputState>();
-            input.PointerMove(at); T.Frames(1);
-            input.PointerDown(at); T.Frames(1);
-            input.PointerUp(at); T.Frames(1);
-        }
+        public void TapSkip() => T.Tap(SkipButton.gameObject);
 
         public void Dispose() => T.Dispose();
     }

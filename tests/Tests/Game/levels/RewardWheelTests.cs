@@ -58,11 +58,7 @@ public class RewardWheelTests
     public void A_tap_on_spin_draws_one_of_the_wheels_rewards_and_the_button_takes_no_second_tap()
     {
         using var w = new Wheel();
-        var at = PlayRunner.ScreenPointOf(w.Popup.btnSpin!.gameObject);
-        var input = w.T.Host.GetSystem<InputState>();
-        input.PointerMove(at); w.T.Frames(1);
-        input.PointerDown(at); w.T.Frames(1);
-        input.PointerUp(at); w.T.Frames(1);
+        w.T.Tap(w.Popup.btnSpin!.gameObject);
         Assert.InRange(w.Popup._rewardIndex, 0, w.Popup.slotCount - 1);
         Assert.False(w.Popup.btnSpin.raycastTarget);
         w.T.Seconds(FinishRewardPopUp.SpinSeconds + 0.1f);
