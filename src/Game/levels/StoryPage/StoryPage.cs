@@ -31,6 +31,11 @@ public static class StoryPage
     {
         RoadKit.CameraAndBackground("Backgrounds/sea", Deep);
         var gameView = new GameObject("GameView").transform;
+        // The page's story, told from the narration's own table; the page narrates with its panel, so nothing starts it.
+        var storyObject = new GameObject("story");
+        storyObject.transform.SetParent(gameView, false);
+        storyObject.SetActive(false);
+        storyObject.AddComponent<StoryPage1.LevelStartStory>().dialogueCsv = Resources.Load<TextAsset>(NarrationTable);
 
         var canvas = RoadKit.PageCanvas();
         var ui = canvas.gameObject.AddComponent<StoryUIController>();

@@ -130,4 +130,20 @@ public class NarrationTests
         Assert.Equal(1, panel.soundIndex);
         Assert.Equal(1, skips);
     }
+
+    [Fact]
+    public void The_intros_story_reads_the_narrations_table_and_goes_when_it_ends()
+    {
+        using var intro = new Intro();
+        var story = intro.Page.gameView!.Find("story")!.GetComponent<StoryPage1.LevelStartStory>()!;
+        bool ended = false;
+        story.OnStoryEnd += () => ended = true;
+        story.StartStory();
+        intro.T.Frames(2);
+        Assert.Equal(intro.Panel.displayStrings, story.SoundDatas.Select(d => d.text));
+        story.SkipAll();
+        intro.T.Frames(1);
+        Assert.True(ended);
+        Assert.True(story == null);
+    }
 }
