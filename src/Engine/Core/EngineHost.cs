@@ -106,6 +106,7 @@ public sealed class EngineHost : IDisposable
         var sys = new T { Host = this };
         m_systems.Add(sys);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        sys.Added();
         return sys;
     }
 
@@ -121,6 +122,7 @@ public sealed class EngineHost : IDisposable
         system.Host = this;
         m_systems.Add(system);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.Added();
     }
 
     void EachSystem(Action<EngineSystem> call)
