@@ -13,13 +13,20 @@ public static class GameRunner
         if (options.PlayFile != null)
         {
             try { script = PlayScript.Parse(File.ReadAllText(options.PlayFile)); }
-            catch (IOException e) { output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}"); return 1; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}");
+                output.WriteLine(AppOptions.Usage);
+                return 2;
+            }
         }
 
         using var host = CreateHost(options);
         // This host's lines only: a process-wide sink would also take (and race on) lines of other hosts on other threads.
         Action<LogLevel, string> sink = (level, text) => output.WriteLine(level == LogLevel.Info ? text : $"{level.ToString().ToLowerInvariant()}: {text}");
         host.LogWritten += sink;
+        // Lines written while the host was made (a data folder that can't be used, say) are shown too.
+        foreach (var (level, text) in host.LogLines.ToArray()) sink(level, text);
         Action removeSink = () => host.LogWritten -= sink;
         try
         {

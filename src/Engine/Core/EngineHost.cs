@@ -32,6 +32,8 @@ public sealed class EngineHost : IDisposable
     public RoutineScheduler Routines { get; }
     public IPlatformServices Platform { get; set; }
     public string DataPath { get; }
+    /// <summary>Why the data folder asked for can't hold files (progress then stays in memory), or null.</summary>
+    public string? DataFolderProblem { get; }
     public string ResourcesPath { get; }
     public string RawAssetsPath { get; }
     public EngineOptions Options { get; }
@@ -67,8 +69,12 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         Routines = new RoutineScheduler(this);
         Platform = Options.Platform ?? new NullPlatformServices();
-        DataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(DataPath);
+        var dataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
+        DataFolderProblem = DataFolder.Problem(dataPath);
+        // A folder that can't hold files leaves the run without saved progress, but never without a game.
+        DataPath = DataFolderProblem == null ? dataPath : Path.Combine(Path.GetTempPath(), "coraltales-run-" + Guid.NewGuid().ToString("N")[..8]);
+        if (DataFolderProblem != null)
+            Debug.LogWarning($"Progress can't be kept: the data folder '{dataPath}' {DataFolderProblem}; this run keeps its progress in memory only");
         ResourcesPath = Options.ResourcesPath ?? AssetPaths.FindAssets("resources");
         RawAssetsPath = Options.RawAssetsPath ?? AssetPaths.FindAssets("raw");
         ScreenWidth = Options.ScreenWidth;
