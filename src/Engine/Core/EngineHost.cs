@@ -476,7 +476,7 @@ public sealed class EngineHost : IDisposable
     internal AsyncOperation RequestLoad(string name, bool async)
     {
         var op = new AsyncOperation { m_readyFrame = Clock.frameCount + (async ? 1 : 0) };
-        if (!Pages.Exists(name))
+        if (!Pages.Exists(this, name))
         {
             Debug.LogError($"no such page: {name}");
             op.failed = true;
@@ -499,7 +499,7 @@ public sealed class EngineHost : IDisposable
         if (m_pendingLoad is not { } load) return;
         if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
         m_pendingLoad = null;
-        var build = Pages.Builder(load.name);
+        var build = Pages.Builder(this, load.name);
         if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
 
         EachSystem(s => s.BeforePageUnload());
@@ -507,7 +507,7 @@ public sealed class EngineHost : IDisposable
             if (!root.m_persistent) DestroyGameObject(root);
         m_startQueue.RemoveAll(b => b.m_destroyed);
         m_activeScene.isLoaded = false;
-        var scene = new Scene(load.name, Pages.IndexOf(load.name));
+        var scene = new Scene(load.name, Pages.IndexOf(this, load.name));
         m_activeScene = scene;
         Construct(() => { build(scene); return 0; });
         scene.isLoaded = true;

@@ -3,26 +3,27 @@ namespace Engine;
 /// <summary>
 /// Object templates by path, as the game authors them in code. Paths are matched without regard to case.
 /// A template builds a fresh hierarchy; the objects wake up only once the whole hierarchy is built and configured.
+/// Each engine host has its own templates; the static calls use the host running on this thread.
 /// </summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.OrdinalIgnoreCase);
-    static readonly object s_lock = new();
-
-    public static void Register(string path, Func<GameObject> build)
+    sealed class Registry : EngineSystem
     {
-        lock (s_lock) s_templates[Normalize(path)] = build;
+        public readonly Dictionary<string, Func<GameObject>> Map = new(StringComparer.OrdinalIgnoreCase);
     }
 
-    public static bool Exists(string path) { lock (s_lock) return s_templates.ContainsKey(Normalize(path)); }
+    static Dictionary<string, Func<GameObject>> Current => EngineHost.Current.GetSystem<Registry>().Map;
+
+    public static void Register(string path, Func<GameObject> build) => Current[Normalize(path)] = build;
+
+    public static bool Exists(string path) => Current.ContainsKey(Normalize(path));
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
     /// <summary>Makes an object from the template, or logs and returns null when there is none.</summary>
     public static GameObject? Instantiate(string path, Transform? parent = null, bool worldPositionStays = false)
     {
-        Func<GameObject>? build;
-        lock (s_lock) s_templates.TryGetValue(Normalize(path), out build);
+        Current.TryGetValue(Normalize(path), out var build);
         if (build == null)
         {
             Debug.LogError($"Template not found: {path}");

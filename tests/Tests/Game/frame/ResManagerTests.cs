@@ -313,11 +313,11 @@ public class ResManagerTests
     [Fact]
     public void A_page_load_frees_what_is_not_cached_and_cached_assets_stay_for_the_run()
     {
-        Pages.Register("ResManagerTestPage", _ => new GameObject("page"));
         using var f = new AssetFolders();
         f.RawFile("A/page.png", AssetFolders.Png(2, 2, Red));
         f.RawFile("A/kept.png", AssetFolders.Png(2, 2, Blue));
         using var t = f.Host();
+        Pages.Register("ResManagerTestPage", _ => new GameObject("page"));
         var page = Load(Raw("A/page.png"));
         var kept = Load(new Asset { url = "A/kept.png", cached = true });
         t.Frames(4);

@@ -106,8 +106,8 @@ public class SoundTimeLinePlayerTests
     [Fact]
     public void The_reader_lives_on_the_current_page_and_is_made_again_after_a_switch()
     {
-        Pages.Register("StoryReaderTestPage", _ => new GameObject("page"));
         using var t = new TestHost();
+        Pages.Register("StoryReaderTestPage", _ => new GameObject("page"));
         var first = SoundTimeLinePlayer.Instance;
         Assert.Equal("[SoundTimeLinePlayer]", first.name);
         Assert.Same(first, SoundTimeLinePlayer.Instance);
