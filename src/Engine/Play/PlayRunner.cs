@@ -182,7 +182,7 @@ public sealed class PlayRunner
                 var from = a.Word(0);
                 var to = a.Word(2);
                 float s = a.SecondsOr(3, 0.6f);
-                return () => Drag(from, () => new[] { ScreenPointOf(FindTarget(to, false)) }, s);
+                return () => Drag(from, () => new[] { ScreenPointOf(WaitForTarget(to)) }, s);
             }
             case "drag-path":
             {
@@ -318,14 +318,27 @@ public sealed class PlayRunner
             else
             {
                 var at = ScreenPointOf(target);
-                // Something that still moves (a popup growing or sliding in) would not be where the finger lands.
-                bool still = last is { } l && Vector2.Distance(l, at) < 0.5f;
+                // Something still moving fast (a popup growing or sliding in) would not be where the finger lands;
+                // a slow drift (an idle bob, the end of an ease) is a small part of its size and harmless.
+                float size = ScreenRectOf(target) is { } box ? MathF.Min(box.width, box.height) : 0f;
+                bool still = last is { } l && Vector2.Distance(l, at) <= MathF.Max(0.5f, size * 0.05f);
                 last = at;
                 var problem = WhyNotPressable(target, name, at) ?? (still ? null : $"'{name}' is still moving");
                 if (problem == null) return (target, at);
                 why = problem;
             }
             if (waited >= ReadyTimeout) throw new PlayFailure($"{why}; waited {ReadyTimeout:0} s");
+            Step();
+        }
+    }
+
+    /// <summary>The named object once it is there (a drop or rub target), waiting up to <see cref="ReadyTimeout"/>.</summary>
+    GameObject WaitForTarget(string name)
+    {
+        for (float waited = 0; ; waited += Frame)
+        {
+            if (TryFindTarget(name, false) is { } go) return go;
+            if (waited >= ReadyTimeout) throw new PlayFailure($"no active object named '{name}' (page {m_host.ActiveScene.name}); waited {ReadyTimeout:0} s");
             Step();
         }
     }
@@ -437,7 +450,7 @@ public sealed class PlayRunner
     void Rub(string toolName, string targetName, float seconds)
     {
         var (tool, from) = WaitUntilPressable(toolName);
-        var target = FindTarget(targetName, false);
+        var target = WaitForTarget(targetName);
         var area = ScreenRectOf(target) ?? AroundPoint(ScreenPointOf(target), 30f * Screen.height / 768f);
         var centre = ScreenPointOf(target);
         Press(from);
@@ -509,9 +522,6 @@ public sealed class PlayRunner
 
     static Collider2D? WorldCollider(GameObject go) =>
         go.transform is RectTransform ? null : go.GetComponent<Collider2D>() is { enabled: true } c ? c : null;
-
-    GameObject FindTarget(string name, bool allowHandlerName) =>
-        TryFindTarget(name, allowHandlerName) ?? throw new PlayFailure($"no active object or handler named '{name}' (page {m_host.ActiveScene.name})");
 
     GameObject? TryFindTarget(string name, bool allowHandlerName)
     {

@@ -133,8 +133,16 @@ public class PlayScriptTests
         protected override void Update() { if (Time.time >= delay && switchOn != null) { switchOn(); switchOn = null; } }
     }
 
+    /// <summary>Keeps its object jumping to and fro each frame until switched off.</summary>
+    sealed class Jitter : Behaviour
+    {
+        public bool on = true;
+        protected override void Update() { if (on) transform.localPosition = new Vector3(Time.frameCount % 2 == 0 ? -100f : 100f, 0, 0); }
+    }
+
     public static TheoryData<string, Action<Button>> LateButtons => new()
     {
+        { "moving", b => b.gameObject.AddComponent<Jitter>() },
         { "not interactable", b => b.interactable = false },
         { "in a group that blocks hits", b => b.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false },
         { "in a group that is not interactable", b => b.gameObject.AddComponent<CanvasGroup>().interactable = false },
@@ -148,7 +156,6 @@ public class PlayScriptTests
         var (failure, host) = PlayOn(_ =>
         {
             var b = ButtonPage();
-            var group = b.gameObject.GetComponent<CanvasGroup>();
             hold(b);
             var later = b.gameObject.AddComponent<SwitchOnLater>();
             later.delay = 1.5f;
@@ -157,6 +164,7 @@ public class PlayScriptTests
                 b.interactable = true;
                 b.transform.localScale = Vector3.One;
                 if (b.gameObject.GetComponent<CanvasGroup>() is { } g) { g.blocksRaycasts = true; g.interactable = true; }
+                if (b.gameObject.GetComponent<Jitter>() is { } j) j.on = false;
             };
         }, "tap btnOne\nexpect log btnOne pressed");
         Assert.Null(failure);
@@ -167,6 +175,7 @@ public class PlayScriptTests
     [InlineData("not interactable", "play: line 1: 'btnOne' is not interactable")]
     [InlineData("in a group that blocks hits", "play: line 1: 'btnOne' cannot be hit at its place")]
     [InlineData("not yet grown", "play: line 1: 'btnOne' is too small on screen to press")]
+    [InlineData("moving", "play: line 1: 'btnOne' is still moving")]
     public void Tap_on_a_button_that_never_takes_input_fails_with_the_reason(string name, string expected)
     {
         var hold = LateButtons.First(row => (string)row[0] == name)[1];
