@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Options for a host: where files live and which services stand behind it.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Folder of saved files and preferences; a temporary folder when empty.</summary>
+    /// <summary>Folder of saved files and preferences; a temporary folder when null. One that can't hold files keeps the preferences in memory.</summary>
     public string? DataPath { get; set; }
     /// <summary>The resources folder (templates are code; images, sounds and tables are files here).</summary>
     public string? ResourcesPath { get; set; }
