@@ -68,7 +68,10 @@ public static class GameRunner
         int code = 0;
         if (script != null)
         {
-            var runner = new PlayRunner(host, () => host.Step(frame)) { Screenshot = path => SaveScreen(render, path, output) };
+            var runner = new PlayRunner(host, () => host.Step(frame)) {
+                // A picture the script asked for and did not get is a line that did not hold.
+                Screenshot = path => { if (!SaveScreen(render, path, output)) throw new PlayFailure($"the screenshot could not be saved to {path}"); },
+            };
             code = Report(runner.Run(script), output);
         }
         else
@@ -128,7 +131,7 @@ public static class GameRunner
         return 0;
     }
 
-    static void SaveScreen(RenderSystem render, string path, TextWriter output)
+    static bool SaveScreen(RenderSystem render, string path, TextWriter output)
     {
         try
         {
@@ -136,10 +139,12 @@ public static class GameRunner
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
             output.WriteLine($"screenshot {path}");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output.WriteLine($"warning: screenshot could not be saved: {path} ({e.Message})");
+            return false;
         }
     }
 }

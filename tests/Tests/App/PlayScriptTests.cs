@@ -47,6 +47,7 @@ public class PlayScriptTests
     [InlineData("jump around", "play: line 1: unknown command 'jump'")]
     [InlineData("key NotAKey", "play: line 1: no such key: NotAKey")]
     [InlineData("drag btnTest onto Crab", "play: line 1: use: drag NAME to NAME [S]")]
+    [InlineData("screenshot /proc/coraltales/shot.png", "play: line 1: the screenshot could not be saved to /proc/coraltales/shot.png")]
     public void A_line_that_does_not_hold_stops_the_run_with_its_number(string script, string expected)
     {
         var (code, output) = Play(script);
