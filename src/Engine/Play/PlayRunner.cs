@@ -142,9 +142,9 @@ public sealed class PlayRunner
     /// <summary>Checks a line and makes what runs it.</summary>
     Action Read(PlayLine l)
     {
-        if (l.Command.Length == 0) throw new PlayFailure("the line holds no command");
+        if (l.Command.Length == 0) throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (the line holds none)");
         if (!s_usage.TryGetValue(l.Command, out var usage))
-            throw new PlayFailure($"unknown command '{l.Command}' (use: {string.Join(", ", s_usage.Keys)})");
+            throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (unknown command '{l.Command}')");
         var a = new Args(usage, l.Args);
         switch (l.Command)
         {
@@ -211,7 +211,7 @@ public sealed class PlayRunner
             {
                 a.CountBetween(1, 1);
                 if (!Enum.TryParse<KeyCode>(a.Word(0), true, out var key) || int.TryParse(a.Words[0], out _))
-                    throw new PlayFailure($"no such key: {a.Words[0]}");
+                    throw a.Use($"no such key: {a.Words[0]}");
                 return () =>
                 {
                     Input.Key(key, true); Step();
