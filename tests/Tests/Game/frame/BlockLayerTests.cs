@@ -11,10 +11,10 @@ public class BlockLayerTests
 
     static TestHost Host(int width = 1024, int height = 768)
     {
+        var t = new TestHost();
         GameContent.Register();
         Pages.Register(PageA, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
         Pages.Register(PageB, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
-        var t = new TestHost();
         t.Host.ScreenWidth = width;
         t.Host.ScreenHeight = height;
         t.Host.LoadPageNow(PageA);
