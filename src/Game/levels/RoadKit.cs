@@ -24,14 +24,13 @@ public static class RoadKit
         return canvas;
     }
 
-    /// <summary>A burst of <paramref name="count"/> particles of a picture, played by code (never on its own).</summary>
-    public static ParticleSystem Burst(string name, Transform? parent, string texturePath, int count, float size = 0.35f, float speed = 3f, float lifetime = 1f, int sortingOrder = 30)
+    /// <summary>A burst of <paramref name="count"/> particles of a picture that shrink as they fly, played by code (never on its own).</summary>
+    public static ParticleSystem Burst(string name, Transform? parent, string texturePath, int count, float size = 0.35f, float speed = 3f, float lifetime = 1f,
+        int sortingOrder = 30, bool underCanvas = false)
     {
-        var ps = LevelPageKit.Particles(name, Vector3.Zero, count, speed, lifetime, texturePath, parent);
+        var ps = GameWidgets.Burst(name, parent, count, speed, lifetime, size, sortingOrder, texturePath, underCanvas);
         if (ps.texture == null) Debug.LogWarning($"Particle picture not found: {texturePath}");
-        ps.startSize = size;
         ps.sizeOverLifetime = ParticleCurve.Linear(1f, 0.2f);
-        ps.sortingOrder = sortingOrder;
         return ps;
     }
 

@@ -175,9 +175,7 @@ public sealed class FinishRewardPopUp : BasePopUp
         popup.lightImage = light.transform;
         finish.gameObject.SetActive(false);
 
-        var sparkles = RoadKit.Burst("spinSparkles", container, "Textures/sparkles", 30, speed: 3.5f, lifetime: 1.2f, sortingOrder: 20);
-        // Undoes the canvas's UI-unit scale, so that the sparkles' sizes and speeds are world units.
-        sparkles.transform.localScale = new Vector3(100, 100, 1);
+        var sparkles = RoadKit.Burst("spinSparkles", container, "Textures/sparkles", 30, speed: 3.5f, lifetime: 1.2f, sortingOrder: 20, underCanvas: true);
         popup.particles = new ParticleSystem?[] { sparkles };
         popup.animDisables = new Graphic?[] { spin, close };
         return root;
