@@ -162,11 +162,14 @@ public class MapPageTests
     }
 
     [Fact]
-    public void The_sound_toggle_starts_on_when_the_game_is_muted_and_a_tap_brings_the_sound_back()
+    public void The_buttons_drop_in_and_the_sound_toggle_starts_on_when_the_game_is_muted_and_a_tap_brings_the_sound_back()
     {
         using var m = new Map(audio: 0);
         m.T.Seconds(ShowLength);
         var toggle = GameObject.Find("btnSound")!.GetComponent<Toggle>()!;
+        // Both buttons have dropped in from above the top edge.
+        Assert.Equal(MapUIController.ButtonY, toggle.rectTransform.anchoredPosition.Y, 1);
+        Assert.Equal(MapUIController.ButtonY, ((RectTransform)GameObject.Find("btnHome")!.transform).anchoredPosition.Y, 1);
         Assert.True(toggle.isOn);
         m.Tap(toggle.gameObject);
         Assert.False(toggle.isOn);
