@@ -84,7 +84,10 @@ public class GamePageManager : BasePageManager
         currentLevelIndex = GetLevelIndex();
     }
 
-    static T? Find<T>(string objectName) where T : class => GameObject.Find(objectName)?.GetComponent<T>();
+    // The page's object of that name that carries the component: another object of the same name (the switch
+    // overlay's own canvas, still up while the page wakes) does not hide it.
+    static T? Find<T>(string objectName) where T : Component =>
+        GameObject.Find(objectName)?.GetComponent<T>() ?? GameObject.FindObjectsOfType<T>().FirstOrDefault(c => c.name == objectName);
 
     /// <summary>Becomes the running page and starts the preload.</summary>
     protected override void Start()
