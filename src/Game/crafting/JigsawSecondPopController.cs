@@ -490,6 +490,9 @@ public sealed class JigsawSecondPopController : CraftingPopup
                 drag.backDuring = 0.3f;
                 drag.sendHoverEvent = true;
                 drag.dragChangeScale = 1.1f;
+                // A piece held near its slot finds it, though it trails the finger a little.
+                drag.triggerType = CanvoDrag.TriggerType.Circle;
+                drag.triggerRadius = 0.6f;
                 var tool = piece.gameObject.AddComponent<CollisionTriggerTool>();
                 tool.sendHoverEvtOnce = true;
                 CraftingTemplate.Targets(tool, slot);
@@ -588,6 +591,9 @@ public sealed class JigsawSecondPopController : CraftingPopup
         {
             var gem = CraftingTemplate.Tool<CollisionTriggerTool>(tray, "gem" + (i + 1), "Textures/gem_stone", new Vector2(110, 110), 0f, -240f + 120f * i);
             gem.sendHoverEvtOnce = true;
+            var gemDrag = gem.GetComponent<CanvoDrag>()!;
+            gemDrag.triggerType = CanvoDrag.TriggerType.Circle;
+            gemDrag.triggerRadius = 0.4f;
             CraftingTemplate.Targets(gem, spots[i]);
             var g = gem;
             gem.onHoverCollisionsEvt.AddListener(() => p.OnTearHover(g));
