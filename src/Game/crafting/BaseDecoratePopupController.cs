@@ -449,6 +449,7 @@ public sealed class BaseDecoratePopupController : BasePopUp
     public const string TemplateName = nameof(BaseDecoratePopupController);
     static readonly Vector2 Panel = new(900, 700);
     const int IconSize = 84;
+    static readonly string[] PatternIcons = { "Textures/Crafting/pattern_icon1", "Textures/Crafting/pattern_icon2", "Textures/Crafting/pattern_icon3" };
     static readonly string[] Stickers = { "Textures/crab", "Textures/octopus", "Textures/tropical_fish", "Textures/spiral_shell", "Textures/gem_stone", "Textures/star", "Textures/Crafting/coral", "Textures/Crafting/love" };
 
     public static void Register() => Templates.Register(TemplateName, Build);
@@ -505,7 +506,7 @@ public sealed class BaseDecoratePopupController : BasePopUp
         var holder = Kit.Rect("SecondIcons", content, Vector2.Zero);
         IconBar(holder, "PencilIcons", p.penColors.Length, i => ("Textures/circle", (Color)p.penColors[i]));
         IconBar(holder, "ColorIcons", p._hsvs.Length, i => ("Textures/Crafting/shell_base", (Color)BaseDecorateItem.ShiftHsv(new Color32(255, 159, 110, 255), p._hsvs[i].h, p._hsvs[i].s, p._hsvs[i].v)));
-        IconBar(holder, "PatternIcons", 3, i => ("Textures/Crafting/pattern_icon" + (i + 1), Color.white));
+        IconBar(holder, "PatternIcons", PatternIcons.Length, i => (PatternIcons[i], Color.white));
         var stickerBar = IconBar(holder, "StickerIcons", Stickers.Length, i => (null, Color.white));
         for (int i = 0; i < Stickers.Length; i++)
         {

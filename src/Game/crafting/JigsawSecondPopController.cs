@@ -376,11 +376,13 @@ public sealed class JigsawSecondPopController : CraftingPopup
 
     // ---- the necklace ----------------------------------------------------------------------
 
+    static readonly string[] TearSounds = { "Magic/place1", "Magic/place2", "Magic/place3" };
+
     /// <summary>A tap on a tear (<paramref name="go"/>); each tear counts once, and the fifth brings the gems.</summary>
     public void OnClickTear(Transform go)
     {
         if (go == null || go.Find("click") is not { } click || !TakeTap(click)) return;
-        AudioManager.Instance.PlaySoundEffect("Magic/place" + Engine.Random.Range(1, 4), 1f, 0f);
+        AudioManager.Instance.PlaySoundEffect(TearSounds[Engine.Random.Range(0, TearSounds.Length)], 1f, 0f);
         go.GetComponent<Image>()?.TweenAlpha(0f, 0.2f);
         go.Find("GoodJob22")?.GetComponent<ParticleSystem>()?.Play();
         tearIndex++;
