@@ -110,6 +110,12 @@ public static class CraftingTemplate
     {
         var rt = Kit.Rect(name, parent, size, new Vector2(x, y));
         Kit.Picture(rt, icon);
+        return MakeTool<TTool>(rt);
+    }
+
+    /// <summary>Makes a UI element a step tool: a drag that goes home when let go, and the tool component.</summary>
+    public static TTool MakeTool<TTool>(RectTransform rt) where TTool : BaseTool, new()
+    {
         var drag = rt.gameObject.AddComponent<CanvoDrag>();
         drag.releaseAutoBack = true;
         drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
@@ -117,6 +123,18 @@ public static class CraftingTemplate
         drag.sendHoverEvent = true;
         drag.dragChangeScale = 1.1f;
         return rt.gameObject.AddComponent<TTool>();
+    }
+
+    /// <summary>
+    /// A trigger tool that finds its target within <paramref name="radius"/> world units (a circle test), so that a
+    /// piece held near its place, trailing the finger a little, still finds it; each drag reports once.
+    /// </summary>
+    public static void FindsNear(CollisionTriggerTool tool, float radius)
+    {
+        tool.sendHoverEvtOnce = true;
+        var drag = tool.GetComponent<CanvoDrag>()!;
+        drag.triggerType = CanvoDrag.TriggerType.Circle;
+        drag.triggerRadius = radius;
     }
 
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>

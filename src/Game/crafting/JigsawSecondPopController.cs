@@ -486,17 +486,8 @@ public sealed class JigsawSecondPopController : CraftingPopup
                 var img = piece.gameObject.AddComponent<Image>();
                 if (tex != null)
                     img.sprite = Sprite.Create(tex, new Rect(col * pieceSize.X, h - (row + 1) * pieceSize.Y, pieceSize.X, pieceSize.Y), new Vector2(0.5f, 0.5f));
-                var drag = piece.gameObject.AddComponent<CanvoDrag>();
-                drag.releaseAutoBack = true;
-                drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-                drag.backDuring = 0.3f;
-                drag.sendHoverEvent = true;
-                drag.dragChangeScale = 1.1f;
-                // A piece held near its slot finds it, though it trails the finger a little.
-                drag.triggerType = CanvoDrag.TriggerType.Circle;
-                drag.triggerRadius = 0.6f;
-                var tool = piece.gameObject.AddComponent<CollisionTriggerTool>();
-                tool.sendHoverEvtOnce = true;
+                var tool = CraftingTemplate.MakeTool<CollisionTriggerTool>(piece);
+                CraftingTemplate.FindsNear(tool, 0.6f);
                 CraftingTemplate.Targets(tool, slot);
                 tool.onHoverCollisionsEvt.AddListener(() => p.OnPartHover(tool));
                 tool.onToolStart.AddListener(p.HideHandTip);
@@ -552,11 +543,20 @@ public sealed class JigsawSecondPopController : CraftingPopup
         box.startingAnimation = "idle";
         box.sortingOrder = PopupArmatureOrder;
         var marker = new Vector2(-40, -110);
-        CraftingTemplate.TapTarget(anim, "clickOpen", "Textures/Crafting/sparkles", new Vector2(110, 110), marker, p.OnClickOpen);
-        CraftingTemplate.TapTarget(anim, "clickStart", "Textures/Crafting/sparkles", new Vector2(110, 110), marker, p.OnCliclStart).transform.localScale = Vector3.Zero;
-        CraftingTemplate.TapTarget(anim, "clickMia", "Textures/Crafting/mia", new Vector2(150, 150), new Vector2(80, -180), p.OnClisckMia).transform.localScale = Vector3.Zero;
-        CraftingTemplate.TapTarget(anim, "clickPaper", "Textures/Crafting/paper", new Vector2(120, 120), new Vector2(250, -180), p.OnClickPaper).transform.localScale = Vector3.Zero;
-        CraftingTemplate.TapTarget(anim, "love", "Textures/Crafting/love", new Vector2(150, 150), new Vector2(250, -180), p.OnClickLove).transform.localScale = Vector3.Zero;
+        TapObject(anim, "clickOpen", "Textures/Crafting/sparkles", 110, marker, p.OnClickOpen, true);
+        TapObject(anim, "clickStart", "Textures/Crafting/sparkles", 110, marker, p.OnCliclStart);
+        TapObject(anim, "clickMia", "Textures/Crafting/mia", 150, new Vector2(80, -180), p.OnClisckMia);
+        TapObject(anim, "clickPaper", "Textures/Crafting/paper", 120, new Vector2(250, -180), p.OnClickPaper);
+        TapObject(anim, "love", "Textures/Crafting/love", 150, new Vector2(250, -180), p.OnClickLove);
+    }
+
+    // A tap object of an ending, hidden (scale 0) until its turn; the script alone sets its scale.
+    static Transform TapObject(Transform parent, string name, string sprite, float size, Vector2 at, Action onTap, bool shown = false)
+    {
+        var touch = CraftingTemplate.TapTarget(parent, name, sprite, new Vector2(size, size), at, onTap);
+        touch.animable = false;
+        if (!shown) touch.transform.localScale = Vector3.Zero;
+        return touch.transform;
     }
 
     /// <summary>Draw order of a figure inside a popup: above the page's canvas, which holds the popup.</summary>
@@ -573,8 +573,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
         {
             var tear = CraftingTemplate.Picture(water, "tear" + (i + 1), "Textures/Crafting/tear", new Vector2(70, 70), tearsAt[i], new Color(1, 1, 1, 0));
             var t = tear.transform;
-            CraftingTemplate.TapTarget(t, "click", "Textures/circle", new Vector2(100, 100), Vector2.Zero, () => p.OnClickTear(t)).GetComponent<Image>()!.color = new Color(1, 1, 1, 0.15f);
-            t.Find("click")!.localScale = Vector3.Zero;
+            TapObject(t, "click", "Textures/circle", 100, Vector2.Zero, () => p.OnClickTear(t)).GetComponent<Image>()!.color = new Color(1, 1, 1, 0.15f);
             CraftingTemplate.Particles(t, "GoodJob22", Vector2.Zero, 16);
         }
         var necklace = Kit.Rect("Point2", content, new Vector2(w, h), layout.at);
@@ -592,10 +591,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
         for (int i = 0; i < spots.Length; i++)
         {
             var gem = CraftingTemplate.Tool<CollisionTriggerTool>(tray, "gem" + (i + 1), "Textures/gem_stone", new Vector2(110, 110), 0f, -240f + 120f * i);
-            gem.sendHoverEvtOnce = true;
-            var gemDrag = gem.GetComponent<CanvoDrag>()!;
-            gemDrag.triggerType = CanvoDrag.TriggerType.Circle;
-            gemDrag.triggerRadius = 0.4f;
+            CraftingTemplate.FindsNear(gem, 0.4f);
             CraftingTemplate.Targets(gem, spots[i]);
             var g = gem;
             gem.onHoverCollisionsEvt.AddListener(() => p.OnTearHover(g));
