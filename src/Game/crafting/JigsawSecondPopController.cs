@@ -419,7 +419,6 @@ public sealed class JigsawSecondPopController : CraftingPopup
         Destroy(tool);
         tear2Index++;
         if (tear2Index != NecklaceCount) return;
-        HideHandTip();
         Part("Content/Point")?.gameObject.SetActive(true);
         After(2f, () =>
         {

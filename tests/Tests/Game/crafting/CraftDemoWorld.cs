@@ -4,17 +4,17 @@ using Xunit;
 
 namespace Tests.Game.crafting;
 
-/// <summary>The CraftDemo page on a fresh host, with a finger to tap and drag as a player does.</summary>
+/// <summary>The CraftDemo page (or another) on a fresh host, with a finger to tap and drag as a player does.</summary>
 internal sealed class CraftDemoWorld : IDisposable
 {
     public readonly TestHost T = new();
 
-    public CraftDemoWorld()
+    public CraftDemoWorld(string page = CraftDemoPage.Name)
     {
         try
         {
             GameContent.Register();
-            T.Host.LoadPageNow(CraftDemoPage.Name);
+            T.Host.LoadPageNow(page);
             T.Seconds(0.5f);
         }
         catch

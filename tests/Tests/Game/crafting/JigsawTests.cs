@@ -173,6 +173,22 @@ public class JigsawTests
         Assert.True(w.Logged("\"JigsawShell\" has no ending"));
     }
 
+    [Fact]
+    public void On_a_level_whose_view_has_no_handler_the_finished_jigsaw_closes_with_no_error()
+    {
+        using var w = new CraftDemoWorld("LevelTest");
+        var p = BasePopUp.Show<JigsawSecondPopController>(JigsawSecondPopController.TemplateNames[0], null)!;
+        w.T.Seconds(5f);
+        int errors = w.T.Host.LogLines.Count(l => l.level == LogLevel.Error);
+        int finished = 0;
+        p.OnFinished.AddListener(() => finished++);
+        Solve(w, p);
+        w.T.Seconds(6f);
+        Assert.True(p == null);
+        Assert.Equal(1, finished);
+        Assert.Equal(errors, w.T.Host.LogLines.Count(l => l.level == LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("Magic/magic_line", "magic/magic_line")]
     [InlineData("UI/Click", "ui/click")]
