@@ -234,21 +234,19 @@ public sealed class BaseDecoratePopupController : BasePopUp
         if (handTip == null) return;
         if (!drawing)
         {
+            handTip.KillTweens();
             Destroy(handTip.gameObject);
             handTip = null;
             return;
         }
-        var hand = handTip;
-        handTip = null;
-        hand.gameObject.SetActive(true);
-        hand.TweenAnchored(hand.anchoredPosition + new Vector2(50, 50), 0.85f).WithLoops(4, LoopMode.Restart).OnComplete(() =>
+        if (handTip.IsTweening()) return;
+        handTip.gameObject.SetActive(true);
+        handTip.TweenAnchored(handTip.anchoredPosition + new Vector2(50, 50), 0.85f).WithLoops(4, LoopMode.Restart).OnComplete(() =>
         {
-            if (hand != null) Destroy(hand.gameObject);
+            if (handTip != null) Destroy(handTip.gameObject);
+            handTip = null;
         });
     }
-
-    /// <summary>Whether the hint hand is still to be seen or to come.</summary>
-    public bool hintShowing => handTip != null || (container != null && container.Find("Content/HandUITip") != null);
 
     void Praise() => GamePageManager.gamePageInstance?.PlayRandomSound();
 

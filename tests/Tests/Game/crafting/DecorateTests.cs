@@ -15,17 +15,31 @@ public class DecorateTests
 
     static Transform Stickers(BaseDecoratePopupController p) => p.baseDecorateItem!.stickerContainer!;
 
-    [Fact]
-    public void Opening_shows_the_pencil_bar_and_its_hint_moves_four_times_then_goes_for_good()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opening_shows_the_pencil_bar_whose_hint_moves_four_times_and_goes_for_good_or_at_once_for_another_bar(bool otherBarEarly)
     {
         using var w = new CraftDemoWorld();
         var p = w.Open<BaseDecoratePopupController>("btnDecorate");
         Assert.Same(p.pencilIcons, p.currentBar);
-        Assert.NotNull(GameObject.Find("HandUITip"));
-        w.T.Seconds(4 * 0.85f + 0.3f);
+        var hand = GameObject.Find("HandUITip");
+        Assert.NotNull(hand);
+        if (otherBarEarly)
+        {
+            w.Tap(GameObject.Find("stickerBtn")!);
+            Assert.Same(p.stickerIcons, p.currentBar);
+        }
+        else
+        {
+            w.T.Seconds(3 * 0.85f);
+            Assert.NotNull(GameObject.Find("HandUITip"));
+            w.T.Seconds(0.85f + 0.2f);
+        }
         Assert.Null(GameObject.Find("HandUITip"));
         w.Tap(GameObject.Find("stickerBtn")!);
         w.Tap(GameObject.Find("pencilBtn")!);
+        w.T.Seconds(0.5f);
         Assert.Null(GameObject.Find("HandUITip"));
     }
 
