@@ -141,12 +141,7 @@ public sealed class MakeIronPopup : CraftingPopup
         if (k == 3) Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level4.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeIronPopup: no level 4 to hand the chain to"); return; }
-        view.OnIronDone();
-    }
+    protected override void HandBack() => Level4.GameViewController.HandTo(nameof(MakeIronPopup), v => v.OnIronDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeIronPopup), Build);

@@ -102,12 +102,7 @@ public sealed class MakePenPopup : CraftingPopup
         SlideInWithTip(tool, 200f, toothTarget, voice);
     }
 
-    protected override void HandBack()
-    {
-        var view = Level4.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakePenPopup: no level 4 to hand the shark to"); return; }
-        view.OnPenDone();
-    }
+    protected override void HandBack() => Level4.GameViewController.HandTo(nameof(MakePenPopup), v => v.OnPenDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakePenPopup), Build);

@@ -14,6 +14,9 @@ public sealed class MakeRopePopup : CraftingPopup
     /// <summary>The rope's shell kinds (the choice bar's icons and each shell's frames).</summary>
     public static readonly string[] ShellKinds = { "Textures/Level4/shell_spiral", "Textures/Level4/shell_oyster", "Textures/Level4/shell_coral" };
 
+    /// <summary>The sounds of shells 1, 2 and 3 taking their kind.</summary>
+    static readonly string[] PlaceSounds = { "magic/place1", "magic/place2", "magic/place3" };
+
     /// <summary>The two tap targets on the rope ends.</summary>
     public RectTransform? ropeClick1, ropeClick2;
     /// <summary>Holds the rope pieces "rope1" … "rope6"; "rope5" and "rope6" are the two ends.</summary>
@@ -134,7 +137,7 @@ public sealed class MakeRopePopup : CraftingPopup
         {
             shell.GetComponent<Image>()?.SetNativeSize();
             shell.GetComponentInChildren<ParticleSystem>()?.Play();
-            AudioManager.Instance.PlaySoundEffect("magic/place" + n, 1f, 0f);
+            AudioManager.Instance.PlaySoundEffect(PlaceSounds[n - 1], 1f, 0f);
         });
         shell.TweenScale(new Vector3(0.6f, 0.4f, 0.6f), 0.2f).WithDelay(0.2f);
     }
@@ -146,14 +149,9 @@ public sealed class MakeRopePopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level4.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeRopePopup: no level 4 to hand the rope to"); return; }
-        view.OnRopeDone(this);
-    }
+    protected override void HandBack() => Level4.GameViewController.HandTo(nameof(MakeRopePopup), v => v.OnRopeDone(this));
 
-    protected override void CloseTip() => Level4.LevelPageManager.Instance?.gameViewController?.OnCloseRopeTip();
+    protected override void CloseTip() => Level4.GameViewController.HandTo(nameof(MakeRopePopup), v => v.OnCloseRopeTip());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeRopePopup), Build);

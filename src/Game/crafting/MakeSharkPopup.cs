@@ -41,39 +41,37 @@ public sealed class MakeSharkPopup : CraftingPopup
     }
 
     /// <summary>A tap on the first shape; the third stretches it into the second.</summary>
-    public void OnClick1()
+    public void OnClick1() => ShapeTap(made1, new Vector3(0.9f, 1.6f, 1f), "magic/19flower", "NPC/ff_perfect", () =>
     {
-        if (!CountTap(made1)) return;
-        AudioManager.Instance.PlaySoundEffect("magic/19flower", 1f, 0f);
-        AudioManager.Instance.PlaySoundEffect("NPC/ff_perfect", 1f, 0f);
-        var shape = made1!;
-        shape.TweenScale(new Vector3(0.9f, 1.6f, 1f), 0.5f).WithDelay(0.5f).OnComplete(() =>
-        {
-            shape.localScale = Vector3.Zero;
-            if (made2 == null) return;
-            made2.localScale = Vector3.One;
-            ArmTap(made2);
-            index = 0;
-        });
-    }
+        if (made2 == null) return;
+        made2.localScale = Vector3.One;
+        ArmTap(made2);
+        index = 0;
+    });
 
     /// <summary>A tap on the second shape (only once it is shown and armed); the third brings the pen.</summary>
-    public void OnClick2()
+    public void OnClick2() => ShapeTap(made2, new Vector3(1.3f, 1.25f, 1f), "magic/boxopen", "NPC/ff_nicejob", () =>
     {
-        if (!CountTap(made2)) return;
-        AudioManager.Instance.PlaySoundEffect("magic/boxopen", 1f, 0f);
-        AudioManager.Instance.PlaySoundEffect("NPC/ff_nicejob", 1f, 0f);
-        var shape = made2!;
-        shape.TweenScale(new Vector3(1.3f, 1.25f, 1f), 0.5f).WithDelay(0.5f).OnComplete(() =>
+        if (made3 != null) made3.localScale = Vector3.One;
+        if (penTool == null) return;
+        SlideIn(penTool, 200f, () =>
         {
-            shape.localScale = Vector3.Zero;
-            if (made3 != null) made3.localScale = Vector3.One;
-            if (penTool == null) return;
-            SlideIn(penTool, 200f, () =>
-            {
-                AudioManager.Instance.PlaySoundEffect("Vo/140", 1f, 0f);
-                if (made3 != null) ShowHandTip(penTool.transform, made3);
-            });
+            AudioManager.Instance.PlaySoundEffect("Vo/140", 1f, 0f);
+            if (made3 != null) ShowHandTip(penTool.transform, made3);
+        });
+    });
+
+    // The third tap of a shape: its sounds, then it stretches away (after 0.5 s, over 0.5 s) and the next stage comes.
+    void ShapeTap(RectTransform? shape, Vector3 stretch, string sound, string praise, Action next)
+    {
+        if (!CountTap(shape)) return;
+        AudioManager.Instance.PlaySoundEffect(sound, 1f, 0f);
+        AudioManager.Instance.PlaySoundEffect(praise, 1f, 0f);
+        var s = shape!;
+        s.TweenScale(stretch, 0.5f).WithDelay(0.5f).OnComplete(() =>
+        {
+            s.localScale = Vector3.Zero;
+            next();
         });
     }
 
@@ -127,12 +125,7 @@ public sealed class MakeSharkPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level4.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeSharkPopup: no level 4 to hand the shark to"); return; }
-        view.OnSharkDone();
-    }
+    protected override void HandBack() => Level4.GameViewController.HandTo(nameof(MakeSharkPopup), v => v.OnSharkDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeSharkPopup), Build);

@@ -193,6 +193,9 @@ public abstract class LevelGameViewController : BaseGameViewController, ILevelSt
 
     BasePopUp? m_popup;
 
+    /// <summary>Whether the popup this view opened last is still up.</summary>
+    protected bool popupShown => m_popup != null;
+
     /// <summary>
     /// Opens a popup out of a point unless the one this view opened last is still up (a second tap in the same
     /// moment opens nothing); returns the popup, or none.

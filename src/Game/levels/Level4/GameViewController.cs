@@ -257,11 +257,22 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 2: the gold chains ---------------------------------------------------------------------------
 
-    public void OnToolIronClick(UIToolCompleteCheck tool)
+    public void OnToolIronClick(UIToolCompleteCheck tool) => OpenFromIcon<MakeIronPopup>(tool, "Vo/136");
+
+    /// <summary>Opens a task's popup out of its icon, the voice first; nothing while a popup is up or once the task is done.</summary>
+    void OpenFromIcon<T>(UIToolCompleteCheck tool, string? voice) where T : CraftingPopup
     {
-        if (IsToolDone(tool.GetComponent<CanvoDrag>())) return;
-        Sound("Vo/136");
-        ShowPopupOnce<MakeIronPopup>(nameof(MakeIronPopup), tool.transform);
+        if (popupShown || IsToolDone(tool.GetComponent<CanvoDrag>())) return;
+        if (voice != null) Sound(voice);
+        ShowPopupOnce<T>(typeof(T).Name, tool.transform);
+    }
+
+    /// <summary>Hands a popup's result to the running level 4, or logs that there is none.</summary>
+    public static void HandTo(string popup, Action<GameViewController> call)
+    {
+        var view = LevelPageManager.Instance?.gameViewController;
+        if (view == null) Debug.LogWarning($"{popup}: no level 4 to hand back to");
+        else call(view);
     }
 
     /// <summary>The chain popup is done: the first chain slides in.</summary>
@@ -327,12 +338,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 3: the shark -----------------------------------------------------------------------------------
 
-    public void OnToolSharkClick(UIToolCompleteCheck tool)
-    {
-        if (IsToolDone(tool.GetComponent<CanvoDrag>())) return;
-        Sound("Vo/139");
-        ShowPopupOnce<MakeSharkPopup>(nameof(MakeSharkPopup), tool.transform);
-    }
+    public void OnToolSharkClick(UIToolCompleteCheck tool) => OpenFromIcon<MakeSharkPopup>(tool, "Vo/139");
 
     /// <summary>The shark popup is done: the task ends at once; the icon takes no more taps.</summary>
     public void OnSharkDone()
@@ -343,11 +349,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 4: the pen -------------------------------------------------------------------------------------
 
-    public void OnToolPenClick(UIToolCompleteCheck tool)
-    {
-        if (IsToolDone(tool.GetComponent<CanvoDrag>())) return;
-        ShowPopupOnce<MakePenPopup>(nameof(MakePenPopup), tool.transform);
-    }
+    public void OnToolPenClick(UIToolCompleteCheck tool) => OpenFromIcon<MakePenPopup>(tool, null);
 
     /// <summary>The pen popup is done: the clean shark swims, then the task ends.</summary>
     public void OnPenDone()

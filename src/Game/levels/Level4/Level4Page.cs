@@ -57,7 +57,7 @@ public static class Level4Page
 
         view.pars = new ParticleSystem?[]
         {
-            Looping(LevelPageKit.Particles("shellSparkle", new Vector3(0, 0.5f, -1), 1, 1.2f, 1.4f, parent: gaming)),
+            Looping(LevelPageKit.Particles("shellSparkle", new Vector3(0, 0.2f, -1), 1, 2.2f, 0.7f, parent: gaming)),
             LevelPageKit.Particles("handBurst", Vector3.Zero, 30, 3f, 0.8f, parent: gaming),
         };
 
@@ -70,7 +70,7 @@ public static class Level4Page
 
         // ---- the stories ----
         view.startStory = BuildStartStory(view.transform, page.bottomText);
-        var finish = Story<LevelFinishStory>("finishStory", "Stories/Level4/finish", view.transform, page.bottomText);
+        var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level4/finish", view.transform, page.bottomText);
         finish.gameObject.SetActive(false);
 
         // ---- the tools: the bar in task order, then the drag tools lying off screen ----
@@ -98,7 +98,7 @@ public static class Level4Page
     // chain target and the three chain marks.
     static void BuildShell(Transform gaming, GameViewController view)
     {
-        var beike = Kit.Sprite("Beike", Tex + "shell_base", new Vector3(8f, -0.5f, 0), gaming, 4);
+        var beike = Kit.Sprite("Beike", Tex + "shell_base", new Vector3(8f, -0.9f, 0), gaming, 4);
         beike.transform.localScale = Vector3.One;
         var b = beike.transform;
         var lid = Kit.Sprite("up", Tex + "shell_lid", new Vector3(0, 0.35f, -0.1f), b, 8);
@@ -121,24 +121,24 @@ public static class Level4Page
 
         var target = new GameObject("target");
         target.transform.SetParent(b, false);
-        target.transform.localPosition = new Vector3(0, 0.9f, 0);
+        target.transform.localPosition = new Vector3(0, 1.4f, 0);
         target.AddComponent<BoxCollider2D>().size = new Vector2(2.6f, 1.8f);
 
         // Where the chains land (canvas units / 100, less the shell's place), ghosted until each arrives.
-        Vector3[] ironAt = { new(0.635f, 1.578f, -0.2f), new(-1.019f, 1.107f, -0.2f), new(0.608f, 1.025f, -0.2f) };
+        Vector3[] ironAt = { new(0.635f, 1.978f, -0.2f), new(-1.019f, 1.507f, -0.2f), new(0.608f, 1.425f, -0.2f) };
         float[] ironTurn = { 104f, 0f, 90f };
         for (int i = 0; i < 3; i++)
         {
             var mark = Kit.Sprite("iron" + (i + 1), Tex + "chain", ironAt[i], b, 10);
             mark.transform.localScale = new Vector3(1.3f, 1.3f, 1);
             mark.transform.localEulerAngles = new Vector3(0, 0, ironTurn[i]);
-            mark.color = new Color(1, 1, 1, 0.2f);
+            mark.color = new Color(1, 1, 1, 0.15f);
         }
     }
 
     static LevelStartStory BuildStartStory(Transform view, BottomText bar)
     {
-        var story = Story<LevelStartStory>("startStory", "Stories/Level4/start", view, bar);
+        var story = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level4/start", view, bar);
         // The fight figure: the Gloom's storm over the shell castle; it plays "125" in the fight beat.
         var fight = Figure("anim2", story.transform, new Vector3(0.8f, 0.6f, 0), 6,
             new[] { new AnimationDefinition("talk", 2.4f, PlaceholderMotion.Bob), new AnimationDefinition("125", 3f, PlaceholderMotion.Sway) },
@@ -156,18 +156,6 @@ public static class Level4Page
         ending.timeScale = 0f;
         ending.transform.localScale = Vector3.Zero;
         story.anim3 = ending;
-        return story;
-    }
-
-    static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.SetActive(false);
-        var story = go.AddComponent<T>();
-        story.bottomText = bar;
-        story.dialogueCsv = Resources.Load<TextAsset>(table);
-        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
         return story;
     }
 
@@ -203,7 +191,8 @@ public static class Level4Page
     {
         ps.loop = true;
         ps.bursts = Array.Empty<ParticleBurst>();
-        ps.emissionRate = 14f;
+        ps.emissionRate = 10f;
+        ps.startSize = 0.22f;
         return ps;
     }
 }

@@ -242,9 +242,6 @@ public class Level4PopupTests
             using var w = new Level4World(endStory: false);
             foreach (var name in new[] { nameof(MakeRopePopup), nameof(MakeIronPopup), nameof(MakeSharkPopup), nameof(MakePenPopup) })
                 GameObject.Destroy(Templates.Instantiate(name)!);
-            var store = w.T.Host.GetSystem<ResourceStore>()!;
-            for (int n = 1; n <= 3; n++)
-                if (store.FindFile("magic/place" + n, new[] { ".ogg" }) == null) missing.Add("magic/place" + n);
         }
         finally { remove(); }
         Assert.True(missing.Count == 0, string.Join("\n", missing));

@@ -1,6 +1,7 @@
 using Engine;
 using Game;
 using Level4;
+using Tests.Game.platform;
 
 namespace Tests.Game.levels.Level4Tests;
 
@@ -47,14 +48,7 @@ internal sealed class Level4World : IDisposable
     }
 
     /// <summary>A tap as a player makes it: pointer to the object's place, down, up.</summary>
-    public void Tap(Component c)
-    {
-        var at = PlayRunner.ScreenPointOf(c.gameObject);
-        var input = T.Host.GetSystem<InputState>();
-        input.PointerMove(at); T.Frames(1);
-        input.PointerDown(at); T.Frames(1);
-        input.PointerUp(at); T.Frames(1);
-    }
+    public void Tap(Component c) => T.Tap(c.gameObject);
 
     /// <summary>Whether the tap tip shows at that object.</summary>
     public bool TapTipAt(Transform t)
