@@ -229,6 +229,8 @@ public sealed class GameViewController : LevelGameViewController
         m_handsBack.Add(go);
         UI?.HideHandClickTip();
         go.GetComponent<SkeletonAnimation>()?.PlayAnimation("4back", false);
+        // The stand-in figure has no hand going back: it shrinks away over the animation's second.
+        go.TweenScale(0f, 1f);
         if (Par(1) is { } burst)
         {
             burst.transform.position = go.position;
