@@ -177,3 +177,21 @@ public class Level4Tests
         Assert.False(w.View.transform.Find("finishStory")!.gameObject.activeSelf);
     }
 }
+
+public class Level4ThroughTheOverlayTests
+{
+    [Fact]
+    public void A_level_woken_under_the_page_switch_overlay_finds_its_own_UI_controller()
+    {
+        using var t = new TestHost();
+        GameContent.Register();
+        // The overlay survives the switch and carries a "Canvas" of its own, found first by name.
+        var overlay = new GameObject("Loading");
+        GameObject.DontDestroyOnLoad(overlay);
+        PageKit.Canvas("Canvas", "Untagged", 100, overlay.transform);
+        t.Host.LoadPageNow(Level4Page.Name);
+        t.Frames(2);
+        Assert.NotNull(LevelPageManager.Instance!.uiController);
+        Assert.NotNull(GamePageManager.gamePageInstance!.baseGameUIController);
+    }
+}
