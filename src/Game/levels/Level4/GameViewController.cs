@@ -178,7 +178,7 @@ public sealed class GameViewController : LevelGameViewController
         marina.localPosition = new Vector3(0, 0, -15);
         Marina?.PlayAnimation("4put", false);
         After(0.5f, () => marina.localPosition = new Vector3(0, 0, -12));
-        After(2.5f, () =>
+        After(2f, () =>
         {
             if (Par(0) is { } sparkle) sparkle.transform.TweenLocalPositionY(-2f, 1f);
             marina.TweenLocalPositionY(-1.7f, 1f);

@@ -81,8 +81,8 @@ public class Level4Tests
         w.View.OnToolBeikeClick(w.Check(Beike));
         w.Seconds(1.6f);
         w.Tap(w.G("Beike/clickopen"));
-        // lid up 1.6 s, 2.5 s, lid down 1 s, hands armed 4 s later
-        w.Seconds(1.6f + 2.5f + 1f + 4.1f);
+        // lid up 1.6 s, 2 s, lid down 1 s, hands armed 4 s later
+        w.Seconds(1.6f + 2f + 1f + 4.1f);
         return w;
     }
 
