@@ -180,6 +180,31 @@ public static class CraftingTemplate
         return slider;
     }
 
+    /// <summary>A looping sound on the popup, playing silent until a step raises its volume.</summary>
+    public static AudioSource LoopSound(Transform parent, string name, string clip)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = Resources.Load<AudioClip>(clip);
+        if (source.clip == null) Debug.LogWarning($"Sound not found: {clip}");
+        source.loop = true;
+        source.volume = 0f;
+        source.playOnAwake = true;
+        return source;
+    }
+
+    /// <summary>A picture that fills from its origin (horizontal unless told), at the given fill.</summary>
+    public static Image Filled(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, float fill,
+        Image.FillMethod method = Image.FillMethod.Horizontal, Color? color = null)
+    {
+        var img = Picture(parent, name, sprite, size, at, color);
+        img.type = Image.Type.Filled;
+        img.fillMethod = method;
+        img.fillAmount = fill;
+        return img;
+    }
+
     /// <summary>
     /// A choice bar: a row of icons with <see cref="ToolIconButton"/>s under a holder at the bottom of the popup,
     /// laid into <paramref name="content"/> when shown. Each icon's tap calls <paramref name="onChoose"/> with the icon.
