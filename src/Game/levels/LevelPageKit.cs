@@ -169,18 +169,18 @@ public static class LevelPageKit
         where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));
 
     /// <summary>
-    /// A story object under <paramref name="parent"/>, inactive until its owner starts it, with its table from the
-    /// resources folder (a missing table is logged; the story then ends at once) and the page's subtitle bar.
+    /// A story object under <paramref name="parent"/>, inactive until its owner starts it, with its subtitle bar and
+    /// its table from the resources folder (a missing table is logged; the story then has no lines).
     /// </summary>
-    public static T Story<T>(string name, string table, Transform parent, BottomText? bar = null) where T : LevelStoryBase, new()
+    public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.SetActive(false);
         var story = go.AddComponent<T>();
+        story.bottomText = bar;
         story.dialogueCsv = Resources.Load<TextAsset>(table);
         if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
-        if (bar != null) story.bottomText = bar;
         return story;
     }
 
