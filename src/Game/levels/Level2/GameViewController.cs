@@ -74,16 +74,10 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     /// <summary>A tap on the conch opens its popup; the conch takes no second tap until the popup hands back.</summary>
-    public void OnConchClick()
-    {
-        var conch = Obj("conchClick");
-        if (conch == null || !TakeTap(conch)) return;
-        UI?.HideHandClickTip();
-        if (BasePopUp.Show<MakeConchPopup>(nameof(MakeConchPopup), conch) == null) OnConchCloseTip();
-    }
+    public void OnConchClick() => OpenFrom<MakeConchPopup>("conchClick");
 
     /// <summary>The conch popup was closed unfinished: the conch is offered again.</summary>
-    public void OnConchCloseTip() => After(0.5f, () => Offer(Obj("conchClick")));
+    public void OnConchCloseTip() => OfferAgain("conchClick");
 
     /// <summary>The conch is set with its gems: it wakes the cave.</summary>
     public void OnConchDone()
@@ -411,16 +405,10 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     /// <summary>A tap on the octopus opens the magic-water popup, once until it hands back.</summary>
-    public void OnClickOctopus()
-    {
-        var octopus = Obj("octopus");
-        if (octopus == null || !TakeTap(octopus)) return;
-        UI?.HideHandClickTip();
-        if (BasePopUp.Show<MakeMagicWaterPopup>(nameof(MakeMagicWaterPopup), octopus) == null) OnOctopusCloseTip();
-    }
+    public void OnClickOctopus() => OpenFrom<MakeMagicWaterPopup>("octopus");
 
     /// <summary>The magic-water popup was closed unfinished: the octopus is offered again.</summary>
-    public void OnOctopusCloseTip() => After(0.5f, () => Offer(Obj("octopus")));
+    public void OnOctopusCloseTip() => OfferAgain("octopus");
 
     /// <summary>The magic water is made with gem <paramref name="i"/>: the bottle comes in showing it.</summary>
     public void OnOctopusDone(int i)
@@ -613,6 +601,19 @@ public sealed class GameViewController : LevelGameViewController
     {
         if (tool.GetComponent<DrayRange>() is { } range) range.enabled = true;
     }
+
+    // The tap of an opener object: taken once (its collider goes off), its popup opens out of it; a popup that
+    // cannot be made offers the opener again.
+    void OpenFrom<TPopup>(string opener) where TPopup : CraftingPopup
+    {
+        var o = Obj(opener);
+        if (o == null || !TakeTap(o)) return;
+        UI?.HideHandClickTip();
+        if (BasePopUp.Show<TPopup>(typeof(TPopup).Name, o) == null) OfferAgain(opener);
+    }
+
+    // After an unfinished popup: the opener is marked and tappable again 0.5 s later.
+    void OfferAgain(string opener) => After(0.5f, () => Offer(Obj(opener)));
 
     // Marks an opener again: its tap tip and its collider.
     void Offer(Transform? opener)
