@@ -85,10 +85,10 @@ public class GamePageManager : BasePageManager
         currentLevelIndex = GetLevelIndex();
     }
 
-    // The page's object of that name that carries the component: another object of the same name (the switch
-    // overlay's own canvas, still up while the page wakes) does not hide it.
-    static T? Find<T>(string objectName) where T : Component =>
-        GameObject.Find(objectName)?.GetComponent<T>() ?? GameObject.FindObjectsOfType<T>().FirstOrDefault(c => c.name == objectName);
+    // The page's object of that name that carries the component: an overlay or a kept object of the same name
+    // (the scene-switch overlay's canvas is up while a page wakes) must not hide it.
+    static T? Find<T>(string objectName) where T : class =>
+        FindObjectsOfType<T>().FirstOrDefault(c => (c as Component)?.name == objectName) ?? GameObject.Find(objectName)?.GetComponent<T>();
 
     /// <summary>Becomes the running page and starts the preload.</summary>
     protected override void Start()
