@@ -174,7 +174,7 @@ public sealed class MakeIcepaoPopup : CraftingPopup
         pao?.Find("img")?.GetComponent<Image>()?.TweenAlpha(snowIndex * 0.25f, 1f);
         if (snowIndex < SnowCount)
         {
-            var next = FirstChild(beike);
+            var next = FirstChild(beike, c => c.GetComponent<CollisionTriggerTool>() != null);
             if (next != null && pao != null) ShowHandTip(next, pao);
             return;
         }

@@ -141,10 +141,10 @@ public static class Level3Page
                 new AnimationDefinition("99_1", 2f, PlaceholderMotion.Bob),
                 new AnimationDefinition("99_2", 2f, PlaceholderMotion.Sway),
             },
-            Part("mia", Vector2.Zero, 2.2f));
+            Part("mia", new Vector2(-0.5f, 0), 2.2f));
         mia.timeScale = 0f;
-        var click = Kit.Sprite("click", Tex + "bowl", new Vector3(1.2f, -0.7f, -0.1f), mia.transform, sortingOrder: 9);
-        click.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var click = Kit.Sprite("click", Tex + "bowl", new Vector3(0.3f, -0.9f, -0.1f), mia.transform, sortingOrder: 9);
+        click.transform.localScale = new Vector3(0.4f, 0.4f, 1);
         Arming(click, view.OnWaterBaseClick, new Vector2(2.56f, 1.92f));
     }
 
@@ -206,7 +206,10 @@ public static class Level3Page
         if (target != null) tool.colliders = new[] { target };
         if (range)
         {
+            // Keeps the tool on screen while it is dragged.
             var limit = tool.gameObject.AddComponent<DrayRange>();
+            limit.minHeight = -3.4f;
+            limit.maxHeight = 3.4f;
             limit.enabled = false;
         }
         return tool;
