@@ -20,6 +20,9 @@ public static class HiddenDemoPage
         ("star", "star", new Vector3(3.6f, -1.2f, 0)), ("shrimp", "shrimp", new Vector3(-2.6f, 0.6f, 0)),
     };
 
+    /// <summary>The number of things hidden on the page.</summary>
+    public static int ThingCount => Things.Length;
+
     public static void Register() => Pages.Register(Name, Build);
 
     static void Build(Scene scene)
