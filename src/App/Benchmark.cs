@@ -13,8 +13,8 @@ public static class Benchmark
 
     public static int Run(AppOptions options, TextWriter output)
     {
-        Pages.Register(PageName, Build);
         using var host = GameRunner.CreateHost(options);
+        Pages.Register(PageName, Build);
         host.LoadPageNow(PageName);
         var render = host.GetSystem<RenderSystem>();
 

@@ -13,13 +13,20 @@ public static class GameRunner
         if (options.PlayFile != null)
         {
             try { script = PlayScript.Parse(File.ReadAllText(options.PlayFile)); }
-            catch (IOException e) { output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}"); return 1; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}");
+                output.WriteLine(AppOptions.Usage);
+                return 2;
+            }
         }
 
         using var host = CreateHost(options);
         // This host's lines only: a process-wide sink would also take (and race on) lines of other hosts on other threads.
         Action<LogLevel, string> sink = (level, text) => output.WriteLine(level == LogLevel.Info ? text : $"{level.ToString().ToLowerInvariant()}: {text}");
         host.LogWritten += sink;
+        // Lines written while the host was made (a data folder that can't be used, say) are shown too.
+        foreach (var (level, text) in host.LogLines.ToArray()) sink(level, text);
         Action removeSink = () => host.LogWritten -= sink;
         try
         {
@@ -62,7 +69,10 @@ public static class GameRunner
         int code = 0;
         if (script != null)
         {
-            var runner = new PlayRunner(host, () => host.Step(frame)) { Screenshot = path => SaveScreen(render, path, output) };
+            var runner = new PlayRunner(host, () => host.Step(frame)) {
+                // A picture the script asked for and did not get is a line that did not hold.
+                Screenshot = path => { if (!SaveScreen(render, path, output)) throw new PlayFailure($"the screenshot could not be saved to {path}"); },
+            };
             code = Report(runner.Run(script), output);
         }
         else
@@ -122,7 +132,7 @@ public static class GameRunner
         return 0;
     }
 
-    static void SaveScreen(RenderSystem render, string path, TextWriter output)
+    static bool SaveScreen(RenderSystem render, string path, TextWriter output)
     {
         try
         {
@@ -130,10 +140,12 @@ public static class GameRunner
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
             output.WriteLine($"screenshot {path}");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output.WriteLine($"warning: screenshot could not be saved: {path} ({e.Message})");
+            return false;
         }
     }
 }

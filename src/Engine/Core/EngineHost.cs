@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Options for a host: where files live and which services stand behind it.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Folder of saved files and preferences; a temporary folder when empty.</summary>
+    /// <summary>Folder of saved files and preferences; a temporary folder when null. One that can't hold files keeps the preferences in memory.</summary>
     public string? DataPath { get; set; }
     /// <summary>The resources folder (templates are code; images, sounds and tables are files here).</summary>
     public string? ResourcesPath { get; set; }
@@ -32,6 +32,8 @@ public sealed class EngineHost : IDisposable
     public RoutineScheduler Routines { get; }
     public IPlatformServices Platform { get; set; }
     public string DataPath { get; }
+    /// <summary>Why the data folder asked for can't hold files (progress then stays in memory), or null.</summary>
+    public string? DataFolderProblem { get; }
     public string ResourcesPath { get; }
     public string RawAssetsPath { get; }
     public EngineOptions Options { get; }
@@ -67,14 +69,20 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         Routines = new RoutineScheduler(this);
         Platform = Options.Platform ?? new NullPlatformServices();
-        DataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(DataPath);
+        var dataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
+        DataFolderProblem = DataFolder.Problem(dataPath);
+        // A folder that can't hold files leaves the run without saved progress, but never without a game.
+        DataPath = DataFolderProblem == null ? dataPath : Path.Combine(Path.GetTempPath(), "coraltales-run-" + Guid.NewGuid().ToString("N")[..8]);
+        if (DataFolderProblem != null)
+            Debug.LogWarning($"Progress can't be kept: the data folder '{dataPath}' {DataFolderProblem}; this run keeps its progress in memory only");
         ResourcesPath = Options.ResourcesPath ?? AssetPaths.FindAssets("resources");
         RawAssetsPath = Options.RawAssetsPath ?? AssetPaths.FindAssets("raw");
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         Random.InitState(Options.Seed);
         m_activeScene = new Scene("", -1) { isLoaded = true };
+        Pages.Adopt(this);
+        Templates.Adopt(this);
     }
 
     bool m_disposed;
@@ -106,6 +114,7 @@ public sealed class EngineHost : IDisposable
         var sys = new T { Host = this };
         m_systems.Add(sys);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        sys.Added();
         return sys;
     }
 
@@ -121,6 +130,7 @@ public sealed class EngineHost : IDisposable
         system.Host = this;
         m_systems.Add(system);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.Added();
     }
 
     void EachSystem(Action<EngineSystem> call)
@@ -468,7 +478,7 @@ public sealed class EngineHost : IDisposable
     internal AsyncOperation RequestLoad(string name, bool async)
     {
         var op = new AsyncOperation { m_readyFrame = Clock.frameCount + (async ? 1 : 0) };
-        if (!Pages.Exists(name))
+        if (!Pages.Exists(this, name))
         {
             Debug.LogError($"no such page: {name}");
             op.failed = true;
@@ -491,7 +501,7 @@ public sealed class EngineHost : IDisposable
         if (m_pendingLoad is not { } load) return;
         if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
         m_pendingLoad = null;
-        var build = Pages.Builder(load.name);
+        var build = Pages.Builder(this, load.name);
         if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
 
         EachSystem(s => s.BeforePageUnload());
@@ -499,7 +509,7 @@ public sealed class EngineHost : IDisposable
             if (!root.m_persistent) DestroyGameObject(root);
         m_startQueue.RemoveAll(b => b.m_destroyed);
         m_activeScene.isLoaded = false;
-        var scene = new Scene(load.name, Pages.IndexOf(load.name));
+        var scene = new Scene(load.name, Pages.IndexOf(this, load.name));
         m_activeScene = scene;
         Construct(() => { build(scene); return 0; });
         scene.isLoaded = true;

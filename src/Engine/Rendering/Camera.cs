@@ -80,23 +80,18 @@ public sealed class Camera : Behaviour
     public void Render() => EngineHost.Current.GetSystem<RenderSystem>().RenderCamera(this);
 }
 
-/// <summary>Layer names and masks.</summary>
+/// <summary>Layer names and masks; each host has its own names, the built-in ones first.</summary>
 public static class LayerMask
 {
-    static readonly List<string> s_names = new() { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" };
+    /// <summary>A layer of the running host by name, added when new (up to 32); without a host only the built-in names are known.</summary>
+    public static int NameToLayer(string name) =>
+        EngineHost.TryCurrent is { } host ? HostNames.Layers(host).Add(name, 32) : Array.IndexOf(HostNames.BuiltInLayers, name);
 
-    public static int NameToLayer(string name)
+    public static string LayerToName(int layer)
     {
-        lock (s_names)
-        {
-            int i = s_names.IndexOf(name);
-            if (i >= 0) return i;
-            if (s_names.Count >= 32) return -1;
-            s_names.Add(name);
-            return s_names.Count - 1;
-        }
+        var names = EngineHost.TryCurrent is { } host ? HostNames.Layers(host).All : HostNames.BuiltInLayers;
+        return layer >= 0 && layer < names.Length ? names[layer] : "";
     }
 
-    public static string LayerToName(int layer) { lock (s_names) return layer >= 0 && layer < s_names.Count ? s_names[layer] : ""; }
     public static int GetMask(params string[] names) => names.Select(NameToLayer).Where(l => l >= 0).Aggregate(0, (m, l) => m | (1 << l));
 }

@@ -202,23 +202,11 @@ public sealed class DrawList
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    // Sorting layers by name, lowest drawn first; shared by every host, so guarded for tests on other threads.
-    static readonly List<string> s_sortingLayers = new() { "Default" };
+    /// <summary>Adds a sorting layer of the running host above the existing ones (nothing when it exists); returns its index.</summary>
+    public static int AddSortingLayer(string name) => HostNames.SortingLayers(EngineHost.Current).Add(name);
 
-    /// <summary>Adds a sorting layer above the existing ones (nothing when it exists); returns its index.</summary>
-    public static int AddSortingLayer(string name)
-    {
-        lock (s_sortingLayers)
-        {
-            int i = s_sortingLayers.IndexOf(name);
-            if (i >= 0) return i;
-            s_sortingLayers.Add(name);
-            return s_sortingLayers.Count - 1;
-        }
-    }
-
-    /// <summary>The sorting layers, lowest drawn first.</summary>
-    public static string[] SortingLayers { get { lock (s_sortingLayers) return s_sortingLayers.ToArray(); } }
+    /// <summary>The running host's sorting layers, lowest drawn first.</summary>
+    public static string[] SortingLayers => HostNames.SortingLayers(EngineHost.Current).All;
 
     string m_sortingLayerName = "Default";
 

@@ -17,11 +17,8 @@ public sealed class EventSystem : EngineSystem
     GameObject? m_pressClickHandler;
     bool m_seenPointer;
 
-    static EventSystem()
-    {
-        // Lets play scripts refuse a tap on something a popup covers.
-        PlayRunner.AddHitTest(PlayHitTest);
-    }
+    // Lets play scripts on this host refuse a tap on something a popup covers.
+    protected internal override void Added() => PlayHooks.Of(Host).HitTests.Add(PlayHitTest);
 
     /// <summary>The event system of the running host.</summary>
     public static EventSystem? current => EngineHost.TryCurrent?.GetSystem<EventSystem>();
@@ -245,13 +242,12 @@ public sealed class EventSystem : EngineSystem
     /// For play scripts: whether a tap at the point reaches a UI target. World targets are left to other tests,
     /// since a UI background drawn behind the world would wrongly look like a cover.
     /// </summary>
-    static bool? PlayHitTest(Vector2 screen, GameObject target)
+    bool? PlayHitTest(Vector2 screen, GameObject target)
     {
-        var es = EngineHost.TryCurrent?.FindSystem<EventSystem>();
-        if (es == null || target.transform is not RectTransform) return null;
+        if (target.transform is not RectTransform) return null;
         var hits = new List<RaycastResult>();
-        es.RaycastAll(new PointerEventData { position = screen }, hits);
-        if (hits.Count == 0 || hits[0].gameObject is not { } top) return null;
+        RaycastAll(new PointerEventData { position = screen }, hits);
+        if (hits.Count == 0 || hits[0].gameObject is not { } top) return false;
         return top.transform.IsChildOf(target.transform) || target.transform.IsChildOf(top.transform);
     }
 }

@@ -52,7 +52,7 @@ public static class CraftingTemplate
         Kit.Picture(f.closeBtn, "UI/btn_close");
         var closeTouch = f.closeBtn.gameObject.AddComponent<UITouchScale>();
         closeTouch.onTouchClick.AddListener(f.popup.OnCloseButton);
-        f.popup.progress = LevelPageKit.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
+        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
         return f;
     }
 
@@ -85,18 +85,7 @@ public static class CraftingTemplate
     /// when let go, and the tool component; its target colliders are set with <see cref="Targets"/>.
     /// </summary>
     public static TTool Tool<TTool>(Transform parent, string name, string icon, Vector2 size, float y, float x = CraftingPopup.OffX)
-        where TTool : BaseTool, new()
-    {
-        var rt = Kit.Rect(name, parent, size, new Vector2(x, y));
-        Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.sendHoverEvent = true;
-        drag.dragChangeScale = 1.1f;
-        return rt.gameObject.AddComponent<TTool>();
-    }
+        where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(parent, name, icon, size, new Vector2(x, y), 1.1f);
 
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>
     public static BoxCollider2D Target(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, Color? color = null)
@@ -123,23 +112,8 @@ public static class CraftingTemplate
     /// <summary>A burst of particles on the popup (sizes in world units), played by the steps.</summary>
     public static ParticleSystem Particles(Transform parent, string name, Vector2 at, int count = 30, string texture = "Textures/star")
     {
-        var go = new GameObject(name, true);
-        go.transform.SetParent(parent, false);
-        ((RectTransform)go.transform).anchoredPosition = at;
-        // Undoes the canvas's UI-unit scale, so that sizes and speeds are world units.
-        go.transform.localScale = new Vector3(100, 100, 1);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = 0.9f;
-        ps.startSpeed = 2.5f;
-        ps.startSize = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>(texture);
-        ps.sortingOrder = 40;
+        var ps = GameWidgets.Burst(name, parent, count, 2.5f, 0.9f, 0.3f, 40, texture, underCanvas: true);
+        ((RectTransform)ps.transform).anchoredPosition = at;
         return ps;
     }
 

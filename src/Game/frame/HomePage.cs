@@ -125,22 +125,7 @@ public static class HomePage
         image.texture = Resources.Load<Texture2D>("UI/button_green");
         rt.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
         Kit.Text("label", rt, "Play", 56, new Vector2(300, 100), color: Color.white).raycastTarget = false;
-        var sparkle = new GameObject("playParticle");
-        sparkle.transform.SetParent(rt, false);
-        // Undoes the canvas's UI-unit scale, so that the sparkle's sizes and speeds are world units.
-        sparkle.transform.localScale = new Vector3(100, 100, 1);
-        var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = 1f;
-        ps.startSpeed = 3f;
-        ps.startSize = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, 30) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>("Textures/star");
-        ps.sortingOrder = 20;
+        GameWidgets.Burst("playParticle", rt, 30, 3f, 1f, underCanvas: true);
         return image;
     }
 }

@@ -16,9 +16,9 @@ public static class LevelPageKit
     /// <summary>Draw order of the level canvas (world sprites lie below it).</summary>
     public const int CanvasOrder = 10;
     /// <summary>The tool bar's tools, top to bottom, anchored y from the bar's centre.</summary>
-    public static readonly float[] ToolSlotsY = { 240f, 120f, 0f, -120f, -240f };
+    public static readonly float[] ToolSlotsY = { 224f, 112f, 0f, -112f, -224f };
     /// <summary>Size of a tool-bar icon in UI units (a child's finger covers about 60).</summary>
-    public const float ToolSize = 104f;
+    public const float ToolSize = 100f;
 
     /// <summary>The pieces of a level page under construction.</summary>
     public sealed class LevelPage<TUI, TView> where TUI : BaseGameUIController, new() where TView : BaseGameViewController, new()
@@ -61,24 +61,52 @@ public static class LevelPageKit
         Particles("leveldone", new Vector3(0, 1, -1), 90, 7f, 2f);
         Particles("tool_small", Vector3.Zero, 20, 2.5f, 0.8f);
 
+        var canvas = Canvas<TUI>();
+        page.canvas = canvas.canvas;
+        page.firstBar = canvas.firstBar;
+        page.progress = canvas.progress;
+        page.bottomText = canvas.bottomText;
+        page.ui = canvas.ui;
+        return page;
+    }
+
+    /// <summary>The level canvas with its furniture, made on its own.</summary>
+    public sealed class LevelCanvas<TUI> where TUI : BaseGameUIController, new()
+    {
+        public Canvas canvas = null!;
+        public TUI ui = null!;
+        public RectTransform firstBar = null!;
+        public ProgressIndicator progress = null!;
+        public BottomText bottomText = null!;
+    }
+
+    /// <summary>
+    /// The level canvas "Canvas" with the hidden tool bar, the progress bar, the top buttons "HomeBtn" and
+    /// "MoreBtnInGame", the subtitle bar, the two hand tips and the UI controller <typeparamref name="TUI"/>; level pages
+    /// get it from <see cref="Begin{TUI,TView}"/>, the finish page (which has no level play view) on its own.
+    /// </summary>
+    public static LevelCanvas<TUI> Canvas<TUI>() where TUI : BaseGameUIController, new()
+    {
+        var page = new LevelCanvas<TUI>();
         var canvasObject = Kit.Canvas(sortingOrder: CanvasOrder);
         canvasObject.gameObject.AddComponent<CanvasScaler>();
         page.canvas = canvasObject;
         var root = canvasObject.transform;
 
         var left = Kit.Rect("Left_Anchor", root, new Vector2(200, 768), Vector2.Zero, new Vector2(0, 0.5f));
-        var bar = Kit.Rect("FirstBar", left, new Vector2(150, 680), new Vector2(-150, 0));
-        var barBack = Kit.Image("barBg", bar, "UI/panel", new Vector2(150, 680));
+        // Below the top buttons, which drop in over the bar's top-left corner.
+        var bar = Kit.Rect("FirstBar", left, new Vector2(150, 600), new Vector2(-150, -40));
+        var barBack = Kit.Image("barBg", bar, "UI/panel", new Vector2(150, 600));
         barBack.color = new Color(1f, 0.97f, 0.9f, 0.92f);
         barBack.raycastTarget = false;
         bar.gameObject.SetActive(false);
         page.firstBar = bar;
 
         page.progress = ProgressBar(root, new Vector2(0, 330));
-        TopButton("HomeBtn", root, "UI/btn_home", new Vector2(70, 1), new Vector2(-1, 1)).gameObject.AddComponent<CommUIButtonController>();
+        TopButton("HomeBtn", root, "UI/btn_home", new Vector2(70, 90), new Vector2(0, 1)).gameObject.AddComponent<CommUIButtonController>();
         var home = root.Find("HomeBtn")!;
         home.GetComponent<UITouchScale>()!.onTouchClick.AddListener(home.GetComponent<CommUIButtonController>()!.OnClickHomeButton);
-        TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 1), new Vector2(1, 1));
+        TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 90), new Vector2(1, 1));
 
         page.bottomText = BottomText.Build(root);
         var hand = Kit.Rect("HandUITip", root, new Vector2(110, 110));
@@ -124,90 +152,37 @@ public static class LevelPageKit
     {
         int slot = page.barTools.Count;
         float y = slot < ToolSlotsY.Length ? ToolSlotsY[slot] : -240f - 120f * (slot - 4);
-        var rt = Kit.Rect(name, page.firstBar, new Vector2(ToolSize, ToolSize), new Vector2(0, y));
-        var picture = Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.dragChangeScale = 1.15f;
-        drag.sendHoverEvent = true;
-        var tool = rt.gameObject.AddComponent<TTool>();
+        var tool = GameWidgets.DragTool<TTool>(page.firstBar, name, icon, new Vector2(ToolSize, ToolSize), new Vector2(0, y), 1.15f);
+        var rt = (RectTransform)tool.transform;
+        var drag = tool.GetComponent<CanvoDrag>()!;
         var check = rt.gameObject.AddComponent<UIToolCompleteCheck>();
         check.clickTool = clickTool;
         var done = Kit.Image("done", rt, "UI/done_mark", new Vector2(56, 56), new Vector2(36, -36));
         done.raycastTarget = false;
         check.doneImage = done;
-        _ = picture;
         page.AddBarTool(drag);
         return tool;
     }
 
     /// <summary>A drag tool lying off screen on the canvas until a task slides it in (x 850 is out of view).</summary>
     public static TTool StepTool<TTool>(Transform canvas, string name, string icon, Vector2 size, float y, float x = 850f)
-        where TTool : BaseTool, new()
-    {
-        var rt = Kit.Rect(name, canvas, size, new Vector2(x, y));
-        Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.sendHoverEvent = true;
-        return rt.gameObject.AddComponent<TTool>();
-    }
+        where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));
 
-    /// <summary>A hidden progress bar: a dark frame, a green fill, a mark along it and the percent beside it.</summary>
-    public static ProgressIndicator ProgressBar(Transform parent, Vector2 at)
-    {
-        var root = Kit.Rect("progress", parent, new Vector2(460, 44), at);
-        var frame = Kit.Image("frame", root, null, new Vector2(460, 44));
-        frame.color = new Color(0.1f, 0.15f, 0.2f, 0.85f);
-        frame.raycastTarget = false;
-        var fill = Kit.Image("fill", frame.transform, null, new Vector2(340, 28), new Vector2(-50, 0));
-        fill.color = new Color(0.4f, 0.9f, 0.5f, 1f);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
-        var mark = Kit.Rect("mark", frame.transform, new Vector2(12, 44), new Vector2(-220, 0));
-        Kit.Picture(mark, null, Color.white).raycastTarget = false;
-        var percent = Kit.Text("percent", frame.transform, "0%", 22, new Vector2(90, 30), new Vector2(178, 0), color: Color.white);
-        percent.raycastTarget = false;
-        frame.gameObject.SetActive(false);
-        var bar = root.gameObject.AddComponent<ProgressIndicator>();
-        bar.background = frame;
-        bar.progress = fill;
-        bar.mark = mark.gameObject;
-        bar.text = percent;
-        return bar;
-    }
+    /// <summary>A hidden progress bar (see <see cref="GameWidgets.ProgressBar"/>).</summary>
+    public static ProgressIndicator ProgressBar(Transform parent, Vector2 at) => GameWidgets.ProgressBar(parent, at);
 
     /// <summary>A world particle system that bursts when played (world units), drawn above the canvas.</summary>
     public static ParticleSystem Particles(string name, Vector3 at, int count, float speed, float lifetime, string texture = "Textures/star", Transform? parent = null)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = lifetime;
-        ps.startSpeed = speed;
-        ps.startSize = 0.35f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>(texture);
-        ps.sortingOrder = 400;
+        var ps = GameWidgets.Burst(name, parent, count, speed, lifetime, 0.35f, 400, texture);
+        ps.transform.localPosition = at;
         return ps;
     }
 
     // A round top button above the screen, with the tap component the level scripts switch; ShowUI drops it in to y −60.
     static RectTransform TopButton(string name, Transform canvas, string icon, Vector2 at, Vector2 anchor)
     {
-        var rt = Kit.Rect(name, canvas, new Vector2(100, 100), new Vector2(at.X * -anchor.X, 90), new Vector2(anchor.X < 0 ? 0 : 1, 1));
+        var rt = Kit.Rect(name, canvas, new Vector2(100, 100), at, anchor);
         Kit.Picture(rt, icon);
         rt.gameObject.AddComponent<UITouchScale>();
         return rt;

@@ -21,7 +21,7 @@ public static class LevelTestPage
         var view = page.view;
 
         // The scene: a pearl and a crab on the reef, shown when the start story ends.
-        Kit.Sprite("pearl", "Textures/LevelTest/pearl", new Vector3(1.5f, -1.5f, 0), page.gaming).transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        Kit.Sprite("reefPearl", "Textures/LevelTest/pearl", new Vector3(1.5f, -1.5f, 0), page.gaming).transform.localScale = new Vector3(0.8f, 0.8f, 1);
         Kit.Sprite("crab", "Textures/LevelTest/crab", new Vector3(3f, -1.9f, 0), page.gaming);
 
         view.startStory = Story<LevelStartStory>("startStory", "Stories/LevelTest/start", view.transform, page.bottomText);

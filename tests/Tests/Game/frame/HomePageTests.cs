@@ -122,7 +122,7 @@ public class HomePageTests
     }
 
     [Fact]
-    public void Play_pressed_twice_in_its_delay_starts_one_switch_and_one_ad_request_and_a_missing_page_gives_Play_back()
+    public void Play_pressed_twice_in_its_delay_starts_one_switch_and_one_ad_request_to_the_intro()
     {
         using var h = new Home();
         h.Seconds(ShowLength + 0.5f);
@@ -133,14 +133,11 @@ public class HomePageTests
         h.Page.OnClickPlay();
         h.Tap("btnPlay");
         Assert.Equal(1, h.LogCount("AdsManager---> ShowAds: AdTypeCrosspromoAds"));
+        Assert.Same(overlay, Loading.current);
 
-        // There is no intro page yet: the overlay says so and goes, and the player stays with a working Play.
-        h.Seconds(6f);
-        Assert.Null(Loading.current);
-        Assert.Equal(1, h.LogCount("there is no page named \"StoryPage\""));
-        Assert.True(h.Page.btnPlay!.GetComponent<Button>()!.enabled);
-        h.Tap("btnPlay");
-        Assert.NotNull(Loading.current);
+        h.Seconds(8f);
+        Assert.Equal(HomePageManager.NextPage, h.T.Host.ActiveScene.name);
+        Assert.Equal(1, h.LogCount("page " + HomePageManager.NextPage));
     }
 
     [Fact]
