@@ -258,6 +258,11 @@ public abstract class CraftingPopup : BasePopUp
     {
         if (tool == null || !m_dropped.Add(tool)) return false;
         Disarm(tool);
+        // A drag holds its tool under the page's canvas; a tool that stays where it was dropped goes back into the
+        // popup (same place on screen), so that it closes with the popup instead of staying on the page.
+        var t = tool.transform;
+        if (!t.IsChildOf(transform) && tool.GetComponent<CanvoDrag>()?.prevParent is { } home && home.IsChildOf(transform))
+            t.SetParent(home, true);
         return true;
     }
 

@@ -90,11 +90,12 @@ public sealed class MakeWaterStonePopup : CraftingPopup
     {
         if (!TakeDrop(tool)) return;
         var t = tool.transform;
+        // It swims into the bowl's content and stays there.
+        var obj = bowl?.Find("obj");
+        if (obj != null) t.SetParent(obj, true);
         t.TweenScale(1f, 0.5f);
         t.TweenLocalPosition(new Vector3(2, 3, 0), 0.5f).OnComplete(() =>
         {
-            var obj = bowl?.Find("obj");
-            if (obj != null) t.SetParent(obj, true);
             fish?.TweenLocalPositionX(OffX, 0.6f);
             bowl?.TweenLocalPositionY(-320f, 0.6f).OnComplete(() =>
             {
@@ -162,7 +163,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         p.shelf = shelf;
 
         var fish = Kit.Rect("fish", c, new Vector2(10, 10), new Vector2(OffX, -40));
-        var fishTool = CraftingTemplate.Tool<CollisionTriggerTool>(fish, "fishTool", Tex + "fish", new Vector2(300, 300), 0, 0);
+        var fishTool = CraftingTemplate.Tool<CollisionTriggerTool>(fish, "fishTool", Tex + "fish", new Vector2(200, 200), 0, 0);
         CraftingTemplate.Targets(fishTool, inBowl);
         fishTool.onHoverCollisionsEvt.AddListener(() => p.OnFishTool(fishTool));
         p.fish = fish;

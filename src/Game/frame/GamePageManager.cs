@@ -84,7 +84,10 @@ public class GamePageManager : BasePageManager
         currentLevelIndex = GetLevelIndex();
     }
 
-    static T? Find<T>(string objectName) where T : class => GameObject.Find(objectName)?.GetComponent<T>();
+    // The page's object of that name that carries the component: an overlay or a kept object of the same name
+    // (the scene-switch overlay's canvas is up while a page wakes) must not hide it.
+    static T? Find<T>(string objectName) where T : class =>
+        FindObjectsOfType<T>().FirstOrDefault(c => (c as Component)?.name == objectName) ?? GameObject.Find(objectName)?.GetComponent<T>();
 
     /// <summary>Becomes the running page and starts the preload.</summary>
     protected override void Start()

@@ -106,6 +106,8 @@ public class Level3PopupTests
         w.T.Seconds(1f + 2.5f);
         Assert.True(p == null);
         Assert.True(w.View.IsToolDone(w.View.tools[2]));
+        // The pearl stayed in its setting and went with the popup.
+        Assert.Null(GameObject.Find("pearlTool"));
     }
 
     [Fact]
