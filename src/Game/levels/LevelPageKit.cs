@@ -168,6 +168,22 @@ public static class LevelPageKit
     public static TTool StepTool<TTool>(Transform canvas, string name, string icon, Vector2 size, float y, float x = 850f)
         where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));
 
+    /// <summary>
+    /// A story object under <paramref name="parent"/>, inactive until its owner starts it: the story component with
+    /// the page's subtitle bar and its table from the resources folder (a missing table is logged).
+    /// </summary>
+    public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        var story = go.AddComponent<T>();
+        story.bottomText = bar;
+        story.dialogueCsv = Resources.Load<TextAsset>(table);
+        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
+        return story;
+    }
+
     /// <summary>A hidden progress bar (see <see cref="GameWidgets.ProgressBar"/>).</summary>
     public static ProgressIndicator ProgressBar(Transform parent, Vector2 at) => GameWidgets.ProgressBar(parent, at);
 

@@ -153,14 +153,14 @@ public static class Level3Page
     static void BuildStories(LevelPageKit.LevelPage<GameUIController, GameViewController> page)
     {
         var view = page.view;
-        var start = Story<LevelStartStory>("startStory", "Stories/Level3/start", view.transform, page.bottomText);
+        var start = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level3/start", view.transform, page.bottomText);
         Figure("figures", start.transform, new Vector3(0.3f, -0.6f, -1), 20, new[] { new AnimationDefinition("talk", 2f, PlaceholderMotion.Bob) },
             Part("mia", new Vector2(-2.2f, 0), 2.4f),
             Part("toby", new Vector2(2.4f, -0.2f), 2.2f),
             Part("cube", new Vector2(0.1f, 1.6f), 1.2f));
         view.startStory = start;
 
-        var center = Story<CenterStoryView>("centerStory", "Stories/Level3/center", view.transform, page.bottomText);
+        var center = LevelPageKit.Story<CenterStoryView>("centerStory", "Stories/Level3/center", view.transform, page.bottomText);
         Figure("netFall", center.transform, new Vector3(0.3f, -0.3f, -1), 20, new[]
             {
                 new AnimationDefinition("83", CenterStoryView.OpeningTime, PlaceholderMotion.Pulse),
@@ -172,7 +172,7 @@ public static class Level3Page
             Part("toby", new Vector2(0.2f, -0.9f), 2.0f));
         view.centerStory = center;
 
-        var finish = Story<LevelFinishStory>("finishStory", "Stories/Level3/finish", view.transform, page.bottomText);
+        var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level3/finish", view.transform, page.bottomText);
         Figure("figures", finish.transform, new Vector3(0.3f, -0.5f, -1), 20, new[]
             {
                 new AnimationDefinition("103_talk", 2f, PlaceholderMotion.Bob),
@@ -184,18 +184,6 @@ public static class Level3Page
             Part("map", new Vector2(0.2f, -0.9f), 1.5f));
         finish.bgm = Resources.Load<AudioClip>("Sounds/bgm_level3");
         view.finishStory = finish;
-    }
-
-    static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.SetActive(false);
-        var story = go.AddComponent<T>();
-        story.bottomText = bar;
-        story.dialogueCsv = Resources.Load<TextAsset>(table);
-        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
-        return story;
     }
 
     // ---- tools --------------------------------------------------------------------------------------------------
