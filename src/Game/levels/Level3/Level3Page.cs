@@ -206,8 +206,7 @@ public static class Level3Page
     // The hammer's sparks and its strike, played when it reaches the rock.
     static void HammerParts(Transform hammer)
     {
-        var par = CraftingTemplate.Particles(hammer, "par", new Vector2(-40, -50), 20);
-        _ = par;
+        CraftingTemplate.Particles(hammer, "par", new Vector2(-40, -50), 20);
         var figure = new GameObject("strike");
         figure.transform.SetParent(hammer, false);
         var armature = figure.AddComponent<ArmatureDisplay>();
