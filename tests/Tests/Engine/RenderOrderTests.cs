@@ -69,4 +69,20 @@ public class RenderOrderTests
         Assert.Equal(draws[0].Texture, draws[2].Texture);
         Assert.NotEqual(draws[1].Texture, draws[2].Texture);
     }
+
+    [Fact]
+    public void The_recording_backend_keeps_one_frame_of_draws_and_a_bounded_upload_log()
+    {
+        using var k = new RenderTestKit(software: false);
+        k.Camera();
+        var tex = RenderTestKit.Flat(2, 2, new Color32(3, 3, 3, 255));
+        RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex);
+        k.T.Frames(50);
+        Assert.Single(k.Null.Draws);
+        Assert.Equal(2, k.Null.Clears.Count); // the screen and the camera
+
+        for (int i = 0; i < NullRenderBackend.LogLimit * 3; i++) k.Null.UpdateTexture(1, new RectInt(0, 0, 1, i + 1), new Color32[4096 * 3], 1);
+        Assert.InRange(k.Null.Uploads.Count, 1, NullRenderBackend.LogLimit);
+        Assert.Equal(NullRenderBackend.LogLimit * 3, k.Null.Uploads[^1].Region.height); // the latest is kept
+    }
 }
