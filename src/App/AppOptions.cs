@@ -33,7 +33,7 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--bench": o.Benchmark = true; o.Headless = true; break;
+                case "--bench": o.Benchmark = true; break;
                 case "--seconds":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0) { error = "--seconds takes a number of seconds"; return null; }
                     o.Seconds = s; break;

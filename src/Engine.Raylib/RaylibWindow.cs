@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
-    const float Step = 1f / 60f;
+    const float Step = GameClock.DefaultFixedDelta;
     static readonly object s_lock = new();
     static bool s_opened;
 
@@ -145,14 +145,13 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (pollInput) m_input.Poll(host.GetSystem<InputState>());
 
         RL.BeginDrawing();
-        int steps = 0;
-        maxSteps = System.Math.Max(1, maxSteps);
-        do
+        // Catch-up steps advance the game without drawing: only the last step of a shown frame is drawn.
+        int steps = (int)System.Math.Clamp(System.Math.Floor(m_lag / Step + 1e-6), 1, System.Math.Max(1, maxSteps));
+        for (int i = 0; i < steps && !host.QuitRequested; i++)
         {
-            host.Step(Step);
+            host.Step(Step, draw: i == steps - 1);
             m_lag -= Step;
-            steps++;
-        } while (m_lag >= Step && steps < maxSteps && !host.QuitRequested);
+        }
         if (m_lag > Step) m_lag = 0; // too far behind: let real time go rather than spiral
         if (m_lag < -Step) m_lag = -Step;
         Frames++;

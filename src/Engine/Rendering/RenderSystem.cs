@@ -29,6 +29,8 @@ public sealed class RenderSystem : EngineSystem
     readonly List<TextureSlot> m_slots = new();
     readonly DrawList m_list = new();
     readonly List<Renderer> m_renderers = new();
+    readonly List<Camera> m_cameras = new();
+    bool m_drewThisStep;
     PixelVertex[] m_pixels = new PixelVertex[256];
     int[] m_indices = new int[384];
     bool m_hooked;
@@ -93,15 +95,21 @@ public sealed class RenderSystem : EngineSystem
         InvalidateState();
         ApplyTarget(0);
         b.Clear(new Color32(0, 0, 0, 255));
-        foreach (var cam in Camera.allCameras) DrawCamera(cam);
+        Camera.CollectDrawOrder(m_cameras);
+        foreach (var cam in m_cameras) DrawCamera(cam);
+        m_cameras.Clear();
         ApplyTarget(0);
         b.EndFrame();
         FramesDrawn++;
+        m_drewThisStep = true;
     }
 
     protected internal override void EndOfFrame()
     {
-        if (m_pendingScreenshot is { } path)
+        bool drew = m_drewThisStep;
+        m_drewThisStep = false;
+        // A step that was not drawn (a window catching up) keeps the request for the next drawn one.
+        if (drew && m_pendingScreenshot is { } path)
         {
             m_pendingScreenshot = null;
             try
@@ -151,13 +159,17 @@ public sealed class RenderSystem : EngineSystem
 
         var view = cam.WorldView;
         m_renderers.Clear();
-        foreach (var r in Host.FindObjectsOfType<Renderer>(false))
+        Host.CollectComponents(m_renderers, false);
+        int kept = 0;
+        for (int i = 0; i < m_renderers.Count; i++)
         {
+            var r = m_renderers[i];
             if (!r.visible || !cam.SeesLayer(r.gameObject.layer)) continue;
             if (r.WorldBounds is { } wb && !wb.Overlaps(view)) continue;
-            m_renderers.Add(r);
+            m_renderers[kept++] = r;
         }
-        m_renderers.Sort(CompareDrawOrder);
+        m_renderers.RemoveRange(kept, m_renderers.Count - kept);
+        m_renderers.Sort(s_drawOrder);
 
         m_list.Clear();
         foreach (var r in m_renderers)
@@ -170,6 +182,8 @@ public sealed class RenderSystem : EngineSystem
         Submit(m_list, view, tw, th);
         m_list.Clear();
     }
+
+    static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;
 
     /// <summary>The one draw-order rule: sorting layer, sorting order, farther z first, then creation order.</summary>
     public static int CompareDrawOrder(Renderer a, Renderer b)
