@@ -130,6 +130,9 @@ public sealed unsafe class RaylibWindow : IDisposable
     double m_lag;
     bool m_first = true;
 
+    /// <summary>Caps the frame rate at <paramref name="fps"/>, or lifts the cap with 0 (the benchmark measures work, not waits).</summary>
+    public void SetFrameCap(int fps) => RL.SetTargetFPS(System.Math.Max(0, fps));
+
     /// <summary>
     /// Shows one window frame: reads the window's input when asked (a play script feeds its own), runs one
     /// game step plus up to <paramref name="maxSteps"/> − 1 catch-up steps, and draws. Returns false once the

@@ -516,6 +516,12 @@ public sealed class EngineHost : IDisposable
         if (m_pendingLoad is not { } load) return;
         if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
         m_pendingLoad = null;
+        LoadPage(load);
+    }
+
+    // Apart from the per-frame check above: its lambda's captures would otherwise be allocated on every frame.
+    void LoadPage((string name, AsyncOperation? op) load)
+    {
         var build = Pages.Builder(load.name);
         if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
 

@@ -29,14 +29,19 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag("MainCamera"))
-            {
-                var c = go.GetComponent<Camera>();
-                if (c != null && c.enabled) return c;
-            }
-            return null;
+            // Asked many times a frame (event cameras, cover views): a reused list instead of a tag search's array.
+            var cams = t_cameras ??= new List<Camera>();
+            cams.Clear();
+            EngineHost.Current.CollectComponents(cams, false);
+            Camera? found = null;
+            foreach (var c in cams)
+                if (c.gameObject.tag == "MainCamera") { found = c; break; }
+            cams.Clear();
+            return found;
         }
     }
+
+    [ThreadStatic] static List<Camera>? t_cameras;
 
     public static Camera[] allCameras
     {

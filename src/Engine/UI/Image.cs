@@ -97,12 +97,11 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
         if (b.Y + b.W > r.height && b.Y + b.W > 0) { float k = r.height / (b.Y + b.W); b.Y *= k; b.W *= k; }
         float tw = s.texture.width, th = s.texture.height;
         var uv = s.UV;
-        float[] xs = { r.xMin, r.xMin + b.X, r.xMax - b.Z, r.xMax };
-        float[] ys = { r.yMin, r.yMin + b.Y, r.yMax - b.W, r.yMax };
-        float[] us = { uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z };
-        float[] vs = { uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W };
-        var verts = new List<Vertex>(36);
-        var idx = new List<int>(54);
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + b.X, r.xMax - b.Z, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b.Y, r.yMax - b.W, r.yMax };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z };
+        Span<float> vs = stackalloc float[] { uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W };
+        var (verts, idx) = ScratchMesh();
         Color32 c = tint;
         for (int iy = 0; iy < 3; iy++)
             for (int ix = 0; ix < 3; ix++)
@@ -178,9 +177,9 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
             return new Vertex(new Vector3(r.x + r.width * tx, r.y + r.height * ty, 0),
                 new Vector2(uv.X + (uv.Z - uv.X) * tx, uv.Y + (uv.W - uv.Y) * ty), c);
         }
-        var verts = new List<Vertex> { V(Vector2.Zero) };
+        var (verts, idx) = ScratchMesh();
+        verts.Add(V(Vector2.Zero));
         foreach (var p in pts) verts.Add(V(p));
-        var idx = new List<int>();
         for (int i = 1; i < verts.Count - 1; i++)
         {
             // Same turning sense as the quads of the draw list, whichever way the fill runs.

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Reference frames drawn with raylib alone in the open window, for the benchmark to compare the engine's
+/// frames with: a frame that only clears and presents, and one that draws many quads from one texture.
+/// The window must be open and its frame rate uncapped (see <see cref="RaylibWindow.SetFrameCap"/>).
+/// </summary>
+public static class RaylibBaseline
+{
+    /// <summary>Mean milliseconds of a frame that clears the screen and presents it.</summary>
+    public static double BareFrame(int frames) => MeanFrame(frames, () =>
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        RL.EndDrawing();
+    });
+
+    /// <summary>
+    /// Mean milliseconds of a frame that draws <paramref name="count"/> rotated quads of <paramref name="size"/>
+    /// pixels from the PNG at <paramref name="pngPath"/>, scattered over the window.
+    /// </summary>
+    public static double Quads(string pngPath, int count, float size, int frames)
+    {
+        var tex = RL.LoadTexture(pngPath);
+        try
+        {
+            var rng = new System.Random(7);
+            int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+            var at = new Vector2[count];
+            for (int i = 0; i < count; i++) at[i] = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+            var source = new Rectangle(0, 0, tex.Width, tex.Height);
+            int frame = 0;
+            return MeanFrame(frames, () =>
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                frame++;
+                for (int i = 0; i < count; i++)
+                    RL.DrawTexturePro(tex, source, new Rectangle(at[i].X, at[i].Y, size, size), new Vector2(size / 2, size / 2), MathF.Sin(frame / 30f + i * 0.1f) * 20f, new Raylib_cs.Color(255, 255, 255, 255));
+                RL.EndDrawing();
+            });
+        }
+        finally { RL.UnloadTexture(tex); }
+    }
+
+    /// <summary>Mean milliseconds of <paramref name="frame"/> over <paramref name="frames"/> calls, after a warm-up.</summary>
+    public static double MeanFrame(int frames, Action frame)
+    {
+        for (int i = 0; i < 20; i++) frame();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++) frame();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / System.Math.Max(1, frames);
+    }
+}
