@@ -158,17 +158,20 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
             Origin360.Bottom => -90f, Origin360.Right => 0f, Origin360.Top => 90f, _ => 180f,
         };
         float dir = fillClockwise ? -1f : 1f, sweep = f * 360f;
-        var pts = new List<Vector2> { EdgePoint(start) };
-        var corners = new List<float>();
+        // At most the start, four corners and the end: kept on the stack.
+        Span<Vector2> pts = stackalloc Vector2[6];
+        Span<float> corners = stackalloc float[4];
+        int nc = 0, np = 0;
         for (int k = 0; k < 4; k++)
         {
             float corner = 45f + 90f * k;
             float off = Mathf.Repeat((corner - start) * dir, 360f);
-            if (off > 0f && off < sweep) corners.Add(off);
+            if (off > 0f && off < sweep) corners[nc++] = off;
         }
-        corners.Sort();
-        foreach (var off in corners) pts.Add(EdgePoint(start + dir * off));
-        pts.Add(EdgePoint(start + dir * sweep));
+        corners[..nc].Sort();
+        pts[np++] = EdgePoint(start);
+        foreach (var off in corners[..nc]) pts[np++] = EdgePoint(start + dir * off);
+        pts[np++] = EdgePoint(start + dir * sweep);
 
         Color32 c = tint;
         Vertex V(Vector2 unit)
@@ -179,7 +182,7 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
         }
         var (verts, idx) = ScratchMesh();
         verts.Add(V(Vector2.Zero));
-        foreach (var p in pts) verts.Add(V(p));
+        foreach (var p in pts[..np]) verts.Add(V(p));
         for (int i = 1; i < verts.Count - 1; i++)
         {
             // Same turning sense as the quads of the draw list, whichever way the fill runs.
