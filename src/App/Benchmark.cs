@@ -5,12 +5,12 @@ using Engine.Raylib;
 namespace App;
 
 /// <summary>
-/// Frame-time benchmark (not a test). With a display it first measures in the real window: a bare frame
-/// (clear and present) and 500 quads from one texture drawn by raylib alone, then the stress page (500 sprites,
-/// 200 particles, a canvas painted every frame, text) at 500, 2,000 and 5,000 sprites and each real page,
-/// as ratios to the bare frame. Then, headless: the stress page on the null device and in software, a page
-/// switch, managed bytes allocated per steady frame, painting, and a long game-time run of each page to show
-/// memory stays flat. <c>--headless</c> skips the window; <c>--seconds S</c> shortens the long run.
+/// Frame-time benchmark (not a test). Headless: the stress page (500 sprites, 200 particles, a canvas painted
+/// every frame, text) at 500, 2,000 and 5,000 sprites on the null device and in software, a page switch,
+/// managed bytes allocated per steady frame, painting, and a 30-minute game-time run of each page to show
+/// memory stays flat. Then, with a display, in the real window: a bare frame (clear and present) and 500 quads
+/// from one texture drawn by raylib alone, then the stress page at each size and each real page, as ratios
+/// to the bare frame. <c>--headless</c> skips the window; <c>--seconds S</c> (over 60) sets the long run.
 /// </summary>
 public static class Benchmark
 {
@@ -36,8 +36,9 @@ public static class Benchmark
         options.DataDir = dataDir;
         try
         {
-            if (!options.Headless) InWindow(options, output);
+            // Headless first, so the long runs' memory is not mixed with the window's graphics driver.
             Headless(options, output);
+            if (!options.Headless) InWindow(options, output);
             return 0;
         }
         finally
@@ -120,8 +121,8 @@ public static class Benchmark
             foreach (var name in new[] { PageName }.Concat(RealPages))
             {
                 host.LoadPageNow(name);
-                double bytes = AllocatedPerFrame(host, warmUp: 600, frames: 600);
-                output.WriteLine(FormattableString.Invariant($"bench: {name} allocates {bytes:0} managed bytes per steady frame (after 10 s, over 600 frames)"));
+                double bytes = AllocatedPerFrame(host, warmUp: 600, frames: 6000);
+                output.WriteLine(FormattableString.Invariant($"bench: {name} allocates {bytes:0} managed bytes per steady frame (after 10 s, over 6,000 frames)"));
             }
         }
         // Painting runs on its own thread and host, after this one is done.
