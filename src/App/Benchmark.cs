@@ -63,7 +63,7 @@ public static class Benchmark
         using (window)
         {
             window.SetFrameCap(0);
-            const int frames = 300;
+            const int frames = 500;
             double bare = RaylibBaseline.BareFrame(frames);
             var crab = Path.Combine(AssetPaths.FindAssets("resources"), "Textures", "crab.png");
             double quads = RaylibBaseline.Quads(crab, 500, 77f, frames);

@@ -48,12 +48,21 @@ public static class RaylibBaseline
         finally { RL.UnloadTexture(tex); }
     }
 
-    /// <summary>Mean milliseconds of <paramref name="frame"/> over <paramref name="frames"/> calls, after a warm-up.</summary>
+    /// <summary>
+    /// Milliseconds of <paramref name="frame"/>: the mean of the quickest of five runs of <paramref name="frames"/>/5
+    /// calls after a warm-up, so other work on a shared machine spoils fewer figures.
+    /// </summary>
     public static double MeanFrame(int frames, Action frame)
     {
         for (int i = 0; i < 20; i++) frame();
-        long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) frame();
-        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / System.Math.Max(1, frames);
+        int per = System.Math.Max(1, frames / 5);
+        double best = double.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < per; i++) frame();
+            best = System.Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds / per);
+        }
+        return best;
     }
 }

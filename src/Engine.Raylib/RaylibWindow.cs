@@ -121,17 +121,40 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Makes this window the host's drawing device and sets the frame rate aimed for.</summary>
     public void Attach(EngineHost host, RaylibWindowOptions? options = null)
     {
-        host.GetSystem<RenderSystem>().Backend = Backend;
-        RL.SetTargetFPS(options?.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
+        var render = host.GetSystem<RenderSystem>();
+        render.Backend = Backend;
+        // Every texture change ends a device batch: small pictures share sheets so their sprites draw together.
+        render.PackPictures = true;
+        SetFrameCap(options?.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
         m_lag = 0;
         m_first = true;
     }
 
     double m_lag;
     bool m_first = true;
+    int m_frameCap;
+    long m_nextFrame;
 
     /// <summary>Caps the frame rate at <paramref name="fps"/>, or lifts the cap with 0 (the benchmark measures work, not waits).</summary>
-    public void SetFrameCap(int fps) => RL.SetTargetFPS(System.Math.Max(0, fps));
+    public void SetFrameCap(int fps)
+    {
+        // The window keeps its own pace: raylib's wait spins the processor for the whole wait on some builds.
+        RL.SetTargetFPS(0);
+        m_frameCap = System.Math.Max(0, fps);
+        m_nextFrame = 0;
+    }
+
+    /// <summary>Sleeps until the next frame is due; a frame that ran late moves the schedule rather than hurrying the next ones.</summary>
+    void Pace()
+    {
+        if (m_frameCap <= 0) return;
+        long period = System.Diagnostics.Stopwatch.Frequency / m_frameCap;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_nextFrame == 0 || now - m_nextFrame > period) m_nextFrame = now;
+        m_nextFrame += period;
+        long wait = m_nextFrame - now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)System.Diagnostics.Stopwatch.Frequency));
+    }
 
     /// <summary>
     /// Shows one window frame: reads the window's input when asked (a play script feeds its own), runs one
@@ -160,6 +183,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         Frames++;
         if (screenshotPath != null) SaveScreenshot(host.GetSystem<RenderSystem>(), screenshotPath);
         RL.EndDrawing();
+        Pace();
         return !host.QuitRequested;
     }
 

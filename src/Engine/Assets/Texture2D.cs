@@ -18,6 +18,8 @@ public abstract class Texture : EngineObject
 
     /// <summary>The renderer's own object for this texture (created and freed by the renderer).</summary>
     internal object? m_native;
+    /// <summary>The renderer's record of where this picture sits in a shared sheet, if anywhere.</summary>
+    internal object? m_atlas;
     public object? NativeHandle { get => m_native; set => m_native = value; }
 }
 

@@ -32,6 +32,8 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Camera> m_cameras = new();
     bool m_drewThisStep;
     PixelVertex[] m_pixels = new PixelVertex[256];
+    Texture?[] m_drawn = new Texture?[64];
+    TextureAtlas? m_atlas;
     int[] m_indices = new int[384];
     bool m_hooked;
     string? m_pendingScreenshot;
@@ -65,6 +67,19 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether small pictures are packed into shared sheets as they are drawn, so shapes of different pictures
+    /// batch (a window turns this on; off, every picture draws from its own texture).
+    /// </summary>
+    public bool PackPictures
+    {
+        get => m_atlas != null;
+        set => m_atlas = value ? m_atlas ?? new TextureAtlas() : null;
+    }
+
+    /// <summary>Shared sheets of packed pictures in use now.</summary>
+    public int PictureSheetCount => m_atlas?.SheetCount ?? 0;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -94,8 +109,9 @@ public sealed class RenderSystem : EngineSystem
         b.BeginFrame(Host.ScreenWidth, Host.ScreenHeight);
         InvalidateState();
         ApplyTarget(0);
-        b.Clear(new Color32(0, 0, 0, 255));
         Camera.CollectDrawOrder(m_cameras);
+        // The screen starts black unless the first camera fills it with its own colour anyway (a whole-screen pass saved).
+        if (m_cameras.Count == 0 || m_cameras[0].targetTexture != null || !m_cameras[0].clearFlags) b.Clear(new Color32(0, 0, 0, 255));
         foreach (var cam in m_cameras) DrawCamera(cam);
         m_cameras.Clear();
         ApplyTarget(0);
@@ -131,7 +147,12 @@ public sealed class RenderSystem : EngineSystem
         m_slots.Clear();
     }
 
-    void OnAssetsFreed() => FreeUnused(collect: true);
+    void OnAssetsFreed()
+    {
+        // Pictures of the old page leave the sheets: they fill again with what is drawn next.
+        m_atlas?.Reset();
+        FreeUnused(collect: true);
+    }
 
     // ---- cameras ------------------------------------------------------------------
 
@@ -200,7 +221,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Sends a world-space list to the current target, mapping <paramref name="view"/> onto its pixels.</summary>
     void Submit(DrawList list, Rect view, int targetWidth, int targetHeight)
     {
-        if (list.Commands.Count == 0) return;
+        var cmds = list.Commands;
+        if (cmds.Count == 0) return;
         float sx = targetWidth / view.width, sy = targetHeight / view.height;
         var verts = list.Vertices;
         EnsurePixels(verts.Count);
@@ -209,16 +231,24 @@ public sealed class RenderSystem : EngineSystem
             var v = verts[i];
             m_pixels[i] = new PixelVertex((v.Position.X - view.x) * sx, (v.Position.Y - view.y) * sy, v.UV.X, v.UV.Y, v.Color);
         }
+        // The texture each command draws from: its own, or the sheet it was packed into (its corners moved there).
+        if (m_drawn.Length < cmds.Count) Array.Resize(ref m_drawn, System.Math.Max(cmds.Count, m_drawn.Length * 2));
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var tex = c.Texture ?? c.Material?.mainTexture;
+            m_drawn[i] = m_atlas != null && tex is Texture2D t && !t.m_destroyed && InsideEdges(c) && m_atlas.Place(t) is { Sheet: { } sheet } e
+                ? MoveIntoSheet(c, e, sheet.Texture)
+                : tex;
+        }
 
-        var cmds = list.Commands;
         for (int start = 0; start < cmds.Count;)
         {
             var first = cmds[start];
             int end = start + 1;
-            while (end < cmds.Count && SameState(first, cmds[end]) && Follows(cmds[end - 1], cmds[end])) end++;
+            while (end < cmds.Count && SameState(start, end, cmds) && Follows(cmds[end - 1], cmds[end])) end++;
 
-            var tex = first.Texture ?? first.Material?.mainTexture;
-            int handle = Resolve(tex);
+            int handle = Resolve(m_drawn[start]);
             ApplyBlend(first.Blend);
             ApplyScissor(first.Clip is { } clip ? ToPixels(clip, view, sx, sy) : null);
             if (first.Mask is { } mask)
@@ -239,11 +269,38 @@ public sealed class RenderSystem : EngineSystem
             Backend.DrawTriangles(handle, m_pixels.AsSpan(vStart, vEnd - vStart), m_indices.AsSpan(0, n));
             start = end;
         }
+        Array.Clear(m_drawn, 0, cmds.Count);
     }
 
-    static bool SameState(in DrawList.Command a, in DrawList.Command b) =>
-        ReferenceEquals(a.Texture ?? a.Material?.mainTexture, b.Texture ?? b.Material?.mainTexture)
-        && a.Blend == b.Blend && a.Clip == b.Clip && Equals(a.Mask, b.Mask);
+    /// <summary>Whether a command samples only inside its picture (a sheet would show neighbours past the edges).</summary>
+    bool InsideEdges(in DrawList.Command c)
+    {
+        const float slack = 1e-4f;
+        for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+        {
+            var p = m_pixels[i];
+            if (p.U < -slack || p.U > 1 + slack || p.V < -slack || p.V > 1 + slack) return false;
+        }
+        return true;
+    }
+
+    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture2D sheet)
+    {
+        for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+        {
+            ref var p = ref m_pixels[i];
+            p.U = e.OffsetU + System.Math.Clamp(p.U, 0f, 1f) * e.ScaleU;
+            p.V = e.OffsetV + System.Math.Clamp(p.V, 0f, 1f) * e.ScaleV;
+        }
+        return sheet;
+    }
+
+    bool SameState(int a, int b, List<DrawList.Command> cmds)
+    {
+        var x = cmds[a];
+        var y = cmds[b];
+        return ReferenceEquals(m_drawn[a], m_drawn[b]) && x.Blend == y.Blend && x.Clip == y.Clip && Equals(x.Mask, y.Mask);
+    }
 
     static bool Follows(in DrawList.Command a, in DrawList.Command b) =>
         a.VertexStart + a.VertexCount == b.VertexStart && a.IndexStart + a.IndexCount == b.IndexStart;

@@ -79,7 +79,7 @@ public class RenderOrderTests
         RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex);
         k.T.Frames(50);
         Assert.Single(k.Null.Draws);
-        Assert.Equal(2, k.Null.Clears.Count); // the screen and the camera
+        Assert.Single(k.Null.Clears); // the camera's clear covers the screen: no black pass before it
 
         for (int i = 0; i < NullRenderBackend.LogLimit * 3; i++) k.Null.UpdateTexture(1, new RectInt(0, 0, 1, i + 1), new Color32[4096 * 3], 1);
         Assert.InRange(k.Null.Uploads.Count, 1, NullRenderBackend.LogLimit);
