@@ -252,6 +252,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (!m_alive) return;
         Rlgl.DrawRenderBatchActive();
+        // Replacing needs no blending: the device then never reads the pixels underneath.
+        if (mode == BlendMode.Opaque) { Rlgl.DisableColorBlend(); return; }
+        Rlgl.EnableColorBlend();
         // The custom-separate mode lets alpha keep its own factors, so stamps keep a canvas's coverage.
         Rlgl.SetBlendFactorsSeparate(Gl(mode.SrcColor), Gl(mode.DstColor), Gl(mode.SrcAlpha), Gl(mode.DstAlpha), GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);

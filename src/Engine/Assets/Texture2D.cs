@@ -104,6 +104,23 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
+    int m_opaqueVersion = -1;
+    bool m_opaque;
+
+    /// <summary>Whether every pixel is fully opaque (worked out once per <see cref="Version"/>; the renderer then draws it without blending).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (m_opaqueVersion == Version) return m_opaque;
+            m_opaqueVersion = Version;
+            m_opaque = true;
+            foreach (var p in m_pixels)
+                if (p.a != 255) { m_opaque = false; break; }
+            return m_opaque;
+        }
+    }
+
     /// <summary>Called by the renderer once it has uploaded the dirty area.</summary>
     public void ClearDirty() => DirtyRegion = null;
 

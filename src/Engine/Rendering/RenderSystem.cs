@@ -33,6 +33,7 @@ public sealed class RenderSystem : EngineSystem
     bool m_drewThisStep;
     PixelVertex[] m_pixels = new PixelVertex[256];
     Texture?[] m_drawn = new Texture?[64];
+    BlendMode[] m_blends = new BlendMode[64];
     TextureAtlas? m_atlas;
     int[] m_indices = new int[384];
     bool m_hooked;
@@ -233,11 +234,16 @@ public sealed class RenderSystem : EngineSystem
         }
         // The texture each command draws from: its own, or the sheet it was packed into (its corners moved there).
         if (m_drawn.Length < cmds.Count) Array.Resize(ref m_drawn, System.Math.Max(cmds.Count, m_drawn.Length * 2));
+        // Opaque shapes drawn with plain alpha blending need no blending at all (the device skips reading what is under them).
+        if (m_blends.Length < cmds.Count) Array.Resize(ref m_blends, System.Math.Max(cmds.Count, m_blends.Length * 2));
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
             var tex = c.Texture ?? c.Material?.mainTexture;
-            m_drawn[i] = m_atlas != null && tex is Texture2D t && !t.m_destroyed && InsideEdges(c) && m_atlas.Place(t) is { Sheet: { } sheet } e
+            Scan(c, out bool inside, out bool solid);
+            bool opaqueTexture = tex is null || tex is Texture2D { m_destroyed: false, IsOpaque: true } || tex.m_destroyed;
+            m_blends[i] = c.Blend == BlendMode.Alpha && c.Mask == null && solid && opaqueTexture ? BlendMode.Opaque : c.Blend;
+            m_drawn[i] = m_atlas != null && tex is Texture2D t && !t.m_destroyed && inside && m_atlas.Place(t) is { Sheet: { } sheet } e
                 ? MoveIntoSheet(c, e, sheet.Texture)
                 : tex;
         }
@@ -249,7 +255,7 @@ public sealed class RenderSystem : EngineSystem
             while (end < cmds.Count && SameState(start, end, cmds) && Follows(cmds[end - 1], cmds[end])) end++;
 
             int handle = Resolve(m_drawn[start]);
-            ApplyBlend(first.Blend);
+            ApplyBlend(m_blends[start]);
             ApplyScissor(first.Clip is { } clip ? ToPixels(clip, view, sx, sy) : null);
             if (first.Mask is { } mask)
             {
@@ -272,16 +278,17 @@ public sealed class RenderSystem : EngineSystem
         Array.Clear(m_drawn, 0, cmds.Count);
     }
 
-    /// <summary>Whether a command samples only inside its picture (a sheet would show neighbours past the edges).</summary>
-    bool InsideEdges(in DrawList.Command c)
+    /// <summary>Whether a command samples only inside its picture (a sheet would show neighbours past the edges), and whether all its corners are opaque.</summary>
+    void Scan(in DrawList.Command c, out bool inside, out bool solid)
     {
         const float slack = 1e-4f;
+        inside = solid = true;
         for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
         {
             var p = m_pixels[i];
-            if (p.U < -slack || p.U > 1 + slack || p.V < -slack || p.V > 1 + slack) return false;
+            if (p.U < -slack || p.U > 1 + slack || p.V < -slack || p.V > 1 + slack) inside = false;
+            if (p.Color.a != 255) solid = false;
         }
-        return true;
     }
 
     Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture2D sheet)
@@ -299,7 +306,7 @@ public sealed class RenderSystem : EngineSystem
     {
         var x = cmds[a];
         var y = cmds[b];
-        return ReferenceEquals(m_drawn[a], m_drawn[b]) && x.Blend == y.Blend && x.Clip == y.Clip && Equals(x.Mask, y.Mask);
+        return ReferenceEquals(m_drawn[a], m_drawn[b]) && m_blends[a] == m_blends[b] && x.Clip == y.Clip && Equals(x.Mask, y.Mask);
     }
 
     static bool Follows(in DrawList.Command a, in DrawList.Command b) =>

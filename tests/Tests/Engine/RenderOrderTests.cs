@@ -85,4 +85,28 @@ public class RenderOrderTests
         Assert.InRange(k.Null.Uploads.Count, 1, NullRenderBackend.LogLimit);
         Assert.Equal(NullRenderBackend.LogLimit * 3, k.Null.Uploads[^1].Region.height); // the latest is kept
     }
+
+    /// <summary>Shapes that cover what is under them completely are drawn without blending; anything see-through keeps its blend.</summary>
+    [Theory]
+    [InlineData(255, 1f, false, true)]   // opaque picture, opaque tint: replaced
+    [InlineData(255, 0.5f, false, false)] // see-through tint
+    [InlineData(128, 1f, false, false)]  // see-through picture
+    [InlineData(255, 1f, true, false)]   // additive stays additive
+    public void Opaque_shapes_draw_without_blending(byte pictureAlpha, float tintAlpha, bool additive, bool replaced)
+    {
+        using var k = new RenderTestKit(software: false);
+        k.Camera();
+        var tex = RenderTestKit.Flat(4, 4, new Color32(10, 20, 30, pictureAlpha));
+        var q = RenderTestKit.Quad(new Rect(-1, -1, 1, 1), new Color(1, 1, 1, tintAlpha), tex);
+        if (additive)
+        {
+            q.material = new Material();
+            q.material.SetInt("_BlendSrc", (int)BlendFactor.SrcAlpha);
+            q.material.SetInt("_BlendDst", (int)BlendFactor.One);
+        }
+        k.T.Frames(1);
+        var blend = Assert.Single(k.Null.Draws).Blend;
+        Assert.Equal(replaced, blend == BlendMode.Opaque);
+        if (additive) Assert.Equal(BlendFactor.One, blend.DstColor);
+    }
 }
