@@ -161,6 +161,7 @@ public static class Benchmark
     {
         var wall = Stopwatch.StartNew();
         double minutePeak = 0, peak = 0, minuteHeap = 0, heap = 0;
+        float reached = 0;
         using (var host = GameRunner.CreateHost(options))
         {
             host.GetSystem<RenderSystem>().Backend = new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
@@ -176,10 +177,11 @@ public static class Benchmark
                 heap = System.Math.Max(heap, GC.GetTotalMemory(false) / 1048576.0);
                 if (i <= minute) { minutePeak = peak; minuteHeap = heap; }
             }
+            reached = host.Clock.unscaledTime;
         }
         double growth = (peak - minutePeak) / minutePeak * 100;
         output.WriteLine(FormattableString.Invariant(
-            $"bench: {page} {seconds / 60f:0} min of game time headless: peak working set {peak:0.0} MiB against {minutePeak:0.0} MiB after 1 min (+{growth:0.0} %, {(growth <= 10 ? "within" : "OVER")} 10 %); managed heap peak {heap:0.0} MiB against {minuteHeap:0.0} MiB; {wall.Elapsed.TotalSeconds:0} s wall"));
+            $"bench: {page} {reached / 60f:0} min of game time headless: peak working set {peak:0.0} MiB against {minutePeak:0.0} MiB after 1 min (+{growth:0.0} %, {(growth <= 10 ? "within" : "OVER")} 10 %); managed heap peak {heap:0.0} MiB against {minuteHeap:0.0} MiB; {wall.Elapsed.TotalSeconds:0} s wall"));
     }
 
     // ---- the stress page --------------------------------------------------------------

@@ -104,21 +104,24 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
-    int m_opaqueVersion = -1;
+    int m_opaqueVersion = -1, m_seenVersion = -1, m_seenFrame;
     bool m_opaque;
 
-    /// <summary>Whether every pixel is fully opaque (worked out once per <see cref="Version"/>; the renderer then draws it without blending).</summary>
-    public bool IsOpaque
+    /// <summary>
+    /// Whether every pixel is known to be fully opaque (the renderer then draws it without blending). A picture is
+    /// looked at only once it kept the same pixels from one drawn <paramref name="frame"/> to a later one, so one
+    /// painted every frame is never scanned and simply counts as see-through.
+    /// </summary>
+    internal bool KnownOpaque(int frame)
     {
-        get
-        {
-            if (m_opaqueVersion == Version) return m_opaque;
-            m_opaqueVersion = Version;
-            m_opaque = true;
-            foreach (var p in m_pixels)
-                if (p.a != 255) { m_opaque = false; break; }
-            return m_opaque;
-        }
+        if (m_opaqueVersion == Version) return m_opaque;
+        if (m_seenVersion != Version) { m_seenVersion = Version; m_seenFrame = frame; return false; }
+        if (m_seenFrame == frame) return false;
+        m_opaqueVersion = Version;
+        m_opaque = true;
+        foreach (var p in m_pixels)
+            if (p.a != 255) { m_opaque = false; break; }
+        return m_opaque;
     }
 
     /// <summary>Called by the renderer once it has uploaded the dirty area.</summary>

@@ -241,7 +241,7 @@ public sealed class RenderSystem : EngineSystem
             var c = cmds[i];
             var tex = c.Texture ?? c.Material?.mainTexture;
             Scan(c, out bool inside, out bool solid);
-            bool opaqueTexture = tex is null || tex is Texture2D { m_destroyed: false, IsOpaque: true } || tex.m_destroyed;
+            bool opaqueTexture = tex is null || tex is Texture2D { m_destroyed: false } t2 && t2.KnownOpaque(FramesDrawn) || tex.m_destroyed;
             m_blends[i] = c.Blend == BlendMode.Alpha && c.Mask == null && solid && opaqueTexture ? BlendMode.Opaque : c.Blend;
             m_drawn[i] = m_atlas != null && tex is Texture2D t && !t.m_destroyed && inside && m_atlas.Place(t) is { Sheet: { } sheet } e
                 ? MoveIntoSheet(c, e, sheet.Texture)

@@ -88,11 +88,12 @@ public class RenderOrderTests
 
     /// <summary>Shapes that cover what is under them completely are drawn without blending; anything see-through keeps its blend.</summary>
     [Theory]
-    [InlineData(255, 1f, false, true)]   // opaque picture, opaque tint: replaced
-    [InlineData(255, 0.5f, false, false)] // see-through tint
-    [InlineData(128, 1f, false, false)]  // see-through picture
-    [InlineData(255, 1f, true, false)]   // additive stays additive
-    public void Opaque_shapes_draw_without_blending(byte pictureAlpha, float tintAlpha, bool additive, bool replaced)
+    [InlineData(255, 1f, false, false, true)]   // opaque picture, opaque tint: replaced
+    [InlineData(255, 0.5f, false, false, false)] // see-through tint
+    [InlineData(128, 1f, false, false, false)]  // see-through picture
+    [InlineData(255, 1f, true, false, false)]   // additive stays additive
+    [InlineData(255, 1f, false, true, false)]   // painted every frame: never scanned, so blended as it was
+    public void Opaque_shapes_draw_without_blending(byte pictureAlpha, float tintAlpha, bool additive, bool paintedEveryFrame, bool replaced)
     {
         using var k = new RenderTestKit(software: false);
         k.Camera();
@@ -104,7 +105,11 @@ public class RenderOrderTests
             q.material.SetInt("_BlendSrc", (int)BlendFactor.SrcAlpha);
             q.material.SetInt("_BlendDst", (int)BlendFactor.One);
         }
-        k.T.Frames(1);
+        for (int i = 0; i < 3; i++)
+        {
+            if (paintedEveryFrame) { tex.SetPixel(i, 0, Color.red); tex.Apply(); }
+            k.T.Frames(1);
+        }
         var blend = Assert.Single(k.Null.Draws).Blend;
         Assert.Equal(replaced, blend == BlendMode.Opaque);
         if (additive) Assert.Equal(BlendFactor.One, blend.DstColor);
