@@ -64,10 +64,16 @@ public static class Benchmark
         {
             window.SetFrameCap(0);
             const int frames = 500;
-            double bare = RaylibBaseline.BareFrame(frames);
+            var bare = RaylibBaseline.BareFrame(frames);
             var crab = Path.Combine(AssetPaths.FindAssets("resources"), "Textures", "crab.png");
-            double quads = RaylibBaseline.Quads(crab, 500, 77f, frames);
-            output.WriteLine(FormattableString.Invariant($"bench window: bare frame (clear and present) {bare:0.00} ms; 500 quads from one texture {quads:0.00} ms ({quads / bare:0.0}x bare)"));
+            var quads = RaylibBaseline.Quads(crab, 500, 77f, frames);
+            output.WriteLine(FormattableString.Invariant(
+                $"bench window: bare frame (clear and present) {bare.WallMs:0.00} ms wall, {bare.CpuMs:0.00} ms processor; 500 quads from one texture {quads.WallMs:0.00} ms wall ({quads.WallMs / bare.WallMs:0.0}x bare), {quads.CpuMs:0.00} ms processor ({quads.CpuMs / bare.CpuMs:0.0}x)"));
+
+            // What one page background alone costs here (a software rasteriser pays per pixel): the floor of a real page.
+            var picture = RaylibBaseline.FullScreenPicture(Path.Combine(AssetPaths.FindAssets("resources"), "Backgrounds", "home.png"), frames);
+            output.WriteLine(FormattableString.Invariant(
+                $"bench window: one full-screen picture {picture.WallMs:0.00} ms wall ({picture.WallMs / bare.WallMs:0.0}x bare), {picture.CpuMs:0.00} ms processor ({picture.CpuMs / bare.CpuMs:0.0}x)"));
 
             using var host = GameRunner.CreateHost(options);
             window.Attach(host);
@@ -76,9 +82,9 @@ public static class Benchmark
             {
                 host.LoadPageNow(name);
                 for (int i = 0; i < 60; i++) window.Frame(host, pollInput: false, maxSteps: 1);
-                double ms = RaylibBaseline.MeanFrame(frames, () => window.Frame(host, pollInput: false, maxSteps: 1));
+                var cost = RaylibBaseline.MeanFrame(frames, () => window.Frame(host, pollInput: false, maxSteps: 1));
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label} {ms:0.00} ms = {ms / bare:0.0}x bare, {ms / quads:0.00}x the 500-quad frame, {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
+                    $"bench window: {label} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / quads.WallMs:0.00}x the 500-quad frame; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / quads.CpuMs:0.00}x the 500-quad frame; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
             }
             foreach (var n in SpriteCounts)
             {
