@@ -78,21 +78,24 @@ public static class Benchmark
             using var host = GameRunner.CreateHost(options);
             window.Attach(host);
             window.SetFrameCap(0);
-            void Page(string name, string label, string? goal)
+            void Page(string name, string label, int count, RaylibBaseline.FrameCost same, string? goal)
             {
                 host.LoadPageNow(name);
-                for (int i = 0; i < 60; i++) window.Frame(host, pollInput: false, maxSteps: 1);
-                var cost = RaylibBaseline.MeanFrame(frames, () => window.Frame(host, pollInput: false, maxSteps: 1));
+                for (int i = 0; i < 30; i++) window.Frame(host, pollInput: false, maxSteps: 1);
+                var cost = RaylibBaseline.MeanFrame(count, () => window.Frame(host, pollInput: false, maxSteps: 1));
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / quads.WallMs:0.00}x the 500-quad frame; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / quads.CpuMs:0.00}x the 500-quad frame; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
+                    $"bench window: {label} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / same.WallMs:0.00}x {(goal == null ? "as many raylib quads" : "the 500-quad frame")}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / same.CpuMs:0.00}x; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
             }
             foreach (var n in SpriteCounts)
             {
                 s_sprites = n;
-                Page(PageName, $"stress page {n} sprites", n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
+                // Larger pages are compared with as many quads drawn by raylib alone: the cost should follow what is drawn.
+                int count = n == 500 ? frames : 100;
+                var same = n == 500 ? quads : RaylibBaseline.Quads(crab, n, 77f, count);
+                Page(PageName, $"stress page {n} sprites", count, same, n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
             }
             s_sprites = 500;
-            foreach (var name in RealPages) Page(name, name, " (goal: at most 1.5x bare)");
+            foreach (var name in RealPages) Page(name, name, frames, quads, " (goal: at most 1.5x bare)");
             host.Dispose(); // device textures go before the window closes
         }
     }
