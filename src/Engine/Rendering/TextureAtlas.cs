@@ -57,8 +57,8 @@ internal sealed class TextureAtlas
         if (t.m_atlas is Entry e && e.Generation == m_generation)
         {
             if (e.Sheet == null) return null;
-            if (e.Version == t.Version) return e;
-            e.Sheet = null; // changed since it was packed: it draws on its own from now on
+            if (e.Version == t.Version && t.filterMode == e.Sheet.Texture.filterMode && t.wrapMode == WrapMode.Clamp) return e;
+            e.Sheet = null; // changed since it was packed (pixels or sampling): it draws on its own from now on
             e.Changing = true;
             return null;
         }
