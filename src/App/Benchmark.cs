@@ -32,6 +32,8 @@ public static class Benchmark
     public static int Run(AppOptions options, TextWriter output)
     {
         Pages.Register(PageName, Build);
+        // Progress written by the pages goes to a folder of its own unless one is given, and that folder goes afterwards.
+        bool temporary = options.DataDir == null;
         var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "coraltales-bench-" + Environment.ProcessId);
         options.DataDir = dataDir;
         try
@@ -43,7 +45,7 @@ public static class Benchmark
         }
         finally
         {
-            if (options.DataDir == dataDir && dataDir.Contains("coraltales-bench-"))
+            if (temporary)
                 try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
