@@ -80,13 +80,22 @@ public static class Benchmark
             using var host = GameRunner.CreateHost(options);
             window.Attach(host);
             window.SetFrameCap(0);
-            void Page(string name, string label, int count, RaylibBaseline.FrameCost same, string? goal)
+            void Page(string name, string label, int count, RaylibBaseline.FrameCost same, string sameName, string? goal)
             {
                 host.LoadPageNow(name);
-                for (int i = 0; i < 30; i++) window.Frame(host, pollInput: false, maxSteps: 1);
-                var cost = RaylibBaseline.MeanFrame(count, () => window.Frame(host, pollInput: false, maxSteps: 1));
+                // Ten seconds to settle (page shows end, particle pools and draw lists reach their size), then what a window frame allocates.
+                string allocated = "";
+                if (count >= frames)
+                {
+                    for (int i = 0; i < 600; i++) window.Frame(host, pollInput: true, maxSteps: 1);
+                    long bytes = GC.GetAllocatedBytesForCurrentThread();
+                    for (int i = 0; i < 120; i++) window.Frame(host, pollInput: true, maxSteps: 1);
+                    allocated = FormattableString.Invariant($" ({(GC.GetAllocatedBytesForCurrentThread() - bytes) / 120} B allocated a frame)");
+                }
+                else for (int i = 0; i < 30; i++) window.Frame(host, pollInput: true, maxSteps: 1);
+                var cost = RaylibBaseline.MeanFrame(count, () => window.Frame(host, pollInput: true, maxSteps: 1));
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / same.WallMs:0.00}x {(goal == null ? "as many raylib quads" : "the 500-quad frame")}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / same.CpuMs:0.00}x; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
+                    $"bench window: {label}{allocated} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / same.WallMs:0.00}x {sameName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / same.CpuMs:0.00}x; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
             }
             foreach (var n in SpriteCounts)
             {
@@ -94,10 +103,10 @@ public static class Benchmark
                 // Larger pages are compared with as many quads drawn by raylib alone: the cost should follow what is drawn.
                 int count = n == 500 ? frames : 100;
                 var same = n == 500 ? quads : RaylibBaseline.Quads(crab, n, 77f, count);
-                Page(PageName, $"stress page {n} sprites", count, same, n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
+                Page(PageName, $"stress page {n} sprites", count, same, n == 500 ? "the 500-quad frame" : "as many raylib quads", n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
             }
             s_sprites = 500;
-            foreach (var name in RealPages) Page(name, name, frames, quads, " (goal: at most 1.5x bare)");
+            foreach (var name in RealPages) Page(name, name, frames, picture, "one full-screen picture", " (goal: at most 1.5x bare)");
             host.Dispose(); // device textures go before the window closes
         }
     }
