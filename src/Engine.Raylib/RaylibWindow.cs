@@ -138,7 +138,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate at <paramref name="fps"/>, or lifts the cap with 0 (the benchmark measures work, not waits).</summary>
     public void SetFrameCap(int fps)
     {
-        // The window keeps its own pace: raylib's wait spins the processor for the whole wait on some builds.
+        // The window keeps its own pace, sleeping between frames, so waiting costs no processor time however raylib was built.
         RL.SetTargetFPS(0);
         m_frameCap = System.Math.Max(0, fps);
         m_nextFrame = 0;
