@@ -39,6 +39,8 @@ internal sealed class TextureAtlas
     }
 
     readonly List<Sheet> m_sheets = new();
+    // Entries placed in the current sheets, let go of their sheet on a reset so old sheets can be freed.
+    readonly List<Entry> m_placed = new();
     int m_generation = 1;
 
     /// <summary>Sheets in use now.</summary>
@@ -47,6 +49,8 @@ internal sealed class TextureAtlas
     /// <summary>Forgets every sheet; pictures are packed again as they are drawn.</summary>
     public void Reset()
     {
+        foreach (var e in m_placed) e.Sheet = null;
+        m_placed.Clear();
         m_sheets.Clear();
         m_generation++;
     }
@@ -112,11 +116,13 @@ internal sealed class TextureAtlas
         }
         s.Texture.MarkDirty(new RectInt(x, y, rowLength, h + 2 * Pad));
         s.Texture.Apply();
-        return new Entry
+        var entry = new Entry
         {
             Sheet = s, Generation = m_generation, Version = t.Version,
             ScaleU = w / (float)SheetSize, ScaleV = h / (float)SheetSize,
             OffsetU = (x + Pad) / (float)SheetSize, OffsetV = (y + Pad) / (float)SheetSize,
         };
+        m_placed.Add(entry);
+        return entry;
     }
 }

@@ -83,4 +83,24 @@ public class PicturePackingTests
         Assert.Equal(0, k.Render.PictureSheetCount);
         Assert.Equal(2, k.Null.Draws.Count);
     }
+
+    [Fact]
+    public void Freeing_assets_empties_the_sheets_and_what_is_drawn_next_is_packed_again()
+    {
+        using var k = new RenderTestKit(200, 100);
+        k.Render.PackPictures = true;
+        k.Camera();
+        var red = RenderTestKit.Flat(4, 4, Red);
+        RenderTestKit.Quad(new Rect(-2, -1, 4, 2), Color.white, red);
+        k.T.Frames(1);
+        Assert.Equal(1, k.Render.PictureSheetCount);
+        int live = k.Render.LiveTextureCount;
+
+        Resources.UnloadUnusedAssets();
+        Assert.Equal(0, k.Render.PictureSheetCount);
+        Assert.True(k.Render.LiveTextureCount < live, "the old sheet's device copy is freed");
+        k.T.Frames(1);
+        Assert.Equal(1, k.Render.PictureSheetCount);
+        ColorAssert.Near(Red, k.Pixel(100, 50));
+    }
 }
