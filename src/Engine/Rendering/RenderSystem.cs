@@ -174,11 +174,6 @@ public sealed class RenderSystem : EngineSystem
             return;
         }
         var b = Backend;
-        ApplyTarget(target);
-        ApplyScissor(null);
-        ApplyMask(null);
-        if (cam.clearFlags) b.Clear(cam.backgroundColor);
-
         var view = cam.WorldView;
         m_renderers.Clear();
         Host.CollectComponents(m_renderers, false);
@@ -200,9 +195,43 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Debug.LogException(e); }
         }
         m_renderers.Clear();
+        ApplyTarget(target);
+        ApplyScissor(null);
+        ApplyMask(null);
         var (tw, th) = b.TargetSize;
+        // A first shape that paints every pixel of the target (a page background) makes the clear a wasted pass.
+        if (cam.clearFlags && !CoversTarget(m_list, view, tw, th)) b.Clear(cam.backgroundColor);
         Submit(m_list, view, tw, th);
         m_list.Clear();
+    }
+
+    /// <summary>Whether the list's first shape is an opaque rectangle over the whole target, edges included.</summary>
+    bool CoversTarget(DrawList list, Rect view, int tw, int th)
+    {
+        if (list.Commands.Count == 0) return false;
+        var c = list.Commands[0];
+        if (c.VertexCount != 4 || c.IndexCount != 6 || c.Clip != null || c.Mask != null) return false;
+        if (c.Blend != BlendMode.Alpha && c.Blend != BlendMode.Opaque) return false;
+        var tex = c.Texture ?? c.Material?.mainTexture;
+        if (tex != null && !(tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn))) return false;
+        var idx = list.Indices;
+        int v = c.VertexStart, i = c.IndexStart;
+        if (idx[i] != v || idx[i + 1] != v + 1 || idx[i + 2] != v + 2 || idx[i + 3] != v || idx[i + 4] != v + 2 || idx[i + 5] != v + 3) return false;
+        float sx = tw / view.width, sy = th / view.height;
+        Span<Vector2> p = stackalloc Vector2[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var vert = list.Vertices[v + k];
+            if (vert.Color.a != 255) return false;
+            p[k] = new Vector2((vert.Position.X - view.x) * sx, (vert.Position.Y - view.y) * sy);
+        }
+        // Corners 0 and 2, and 1 and 3, must be opposite corners of one upright rectangle reaching past every pixel centre.
+        const float e = 0.01f, edge = 0.25f;
+        float x0 = MathF.Min(p[0].X, p[2].X), x1 = MathF.Max(p[0].X, p[2].X), y0 = MathF.Min(p[0].Y, p[2].Y), y1 = MathF.Max(p[0].Y, p[2].Y);
+        bool upright = MathF.Abs(MathF.Min(p[1].X, p[3].X) - x0) < e && MathF.Abs(MathF.Max(p[1].X, p[3].X) - x1) < e
+            && MathF.Abs(MathF.Min(p[1].Y, p[3].Y) - y0) < e && MathF.Abs(MathF.Max(p[1].Y, p[3].Y) - y1) < e
+            && MathF.Abs(p[0].X - p[1].X) + MathF.Abs(p[0].Y - p[1].Y) > e && (MathF.Abs(p[0].X - p[1].X) < e || MathF.Abs(p[0].Y - p[1].Y) < e);
+        return upright && x0 <= edge && y0 <= edge && x1 >= tw - edge && y1 >= th - edge;
     }
 
     static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;

@@ -114,4 +114,32 @@ public class RenderOrderTests
         Assert.Equal(replaced, blend == BlendMode.Opaque);
         if (additive) Assert.Equal(BlendFactor.One, blend.DstColor);
     }
+
+    /// <summary>A camera whose first shape paints its whole target skips its clear; anything less keeps it, and what shows is the same.</summary>
+    [Theory]
+    [InlineData(-2f, -1f, 4f, 2f, 255, false)]      // exactly the view: no clear needed
+    [InlineData(-3f, -2f, 6f, 4f, 255, false)]      // larger than the view
+    [InlineData(-1.98f, -1f, 3.98f, 2f, 255, true)] // one pixel short at the left
+    [InlineData(-2f, -1f, 4f, 2f, 200, true)]       // see-through
+    public void A_camera_skips_its_clear_only_when_its_first_shape_paints_every_pixel(float x, float y, float w, float h, byte alpha, bool clears)
+    {
+        using var k = new RenderTestKit(200, 100);
+        var background = new Color32(0, 0, 255, 255);
+        k.Camera(background: Color.blue);
+        var picture = RenderTestKit.Flat(4, 4, new Color32(255, 0, 0, alpha));
+        RenderTestKit.Quad(new Rect(x, y, w, h), Color.white, picture);
+        RenderTestKit.Quad(new Rect(-0.5f, -0.5f, 1, 1), Color.green);
+        k.T.Frames(3);
+
+        var nul = new NullRenderBackend(200, 100);
+        k.Render.Backend = nul;
+        k.T.Frames(3);
+        Assert.Equal(clears, nul.Clears.Count > 0);
+
+        k.Render.Backend = k.Backend;
+        k.T.Frames(3);
+        var left = alpha == 255 && x <= -2f ? new Color32(255, 0, 0, 255) : x > -2f ? background : ColorAssert.Bytes(200 / 255f, 0, 55 / 255f);
+        ColorAssert.Near(left, k.Pixel(0, 50), tolerance: 3);
+        ColorAssert.Near(new Color32(0, 255, 0, 255), k.Pixel(100, 50));
+    }
 }
