@@ -7,14 +7,29 @@ public class PicturePackingTests
 {
     static readonly Color32 Red = new(255, 0, 0, 255), Blue = new(0, 0, 255, 255), Green = new(0, 255, 0, 255);
 
+    /// <summary>A drawing host with packing as asked and a camera; software-drawn unless a recording device is wanted.</summary>
+    static RenderTestKit Kit(bool pack = true, bool software = true)
+    {
+        var k = software ? new RenderTestKit(200, 100) : new RenderTestKit(software: false);
+        k.Render.PackPictures = pack;
+        k.Camera();
+        return k;
+    }
+
+    /// <summary>One picture of a flat colour over the whole view (4 x 2 units).</summary>
+    static Texture2D FullView(int size, Color32 c)
+    {
+        var tex = RenderTestKit.Flat(size, size, c);
+        RenderTestKit.Quad(new Rect(-2, -1, 4, 2), Color.white, tex);
+        return tex;
+    }
+
     [Theory]
     [InlineData(false, 4)]
     [InlineData(true, 1)]
     public void Alternating_small_pictures_share_one_draw_call_once_packed(bool pack, int expectedDraws)
     {
-        using var k = new RenderTestKit(software: false);
-        k.Render.PackPictures = pack;
-        k.Camera();
+        using var k = Kit(pack, software: false);
         var a = RenderTestKit.Flat(8, 8, Red);
         var b = RenderTestKit.Flat(8, 8, Blue);
         for (int i = 0; i < 4; i++) RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, i % 2 == 0 ? a : b);
@@ -29,9 +44,7 @@ public class PicturePackingTests
     [InlineData(FilterMode.Bilinear)]
     public void Packed_pictures_draw_their_own_pixels_in_the_same_order(FilterMode filter)
     {
-        using var k = new RenderTestKit(200, 100);
-        k.Render.PackPictures = true;
-        k.Camera();
+        using var k = Kit();
         var red = RenderTestKit.Flat(4, 4, Red, filter);
         var blue = RenderTestKit.Flat(16, 16, Blue, filter);
         var green = RenderTestKit.Flat(2, 2, Green, filter);
@@ -50,11 +63,8 @@ public class PicturePackingTests
     [Fact]
     public void A_picture_that_changes_after_packing_draws_its_new_pixels_from_its_own_texture()
     {
-        using var k = new RenderTestKit(200, 100);
-        k.Render.PackPictures = true;
-        k.Camera();
-        var canvas = RenderTestKit.Flat(8, 8, Red);
-        RenderTestKit.Quad(new Rect(-2, -1, 4, 2), Color.white, canvas);
+        using var k = Kit();
+        var canvas = FullView(8, Red);
         k.T.Frames(1);
         ColorAssert.Near(Red, k.Pixel(100, 50));
 
@@ -71,9 +81,7 @@ public class PicturePackingTests
     [Fact]
     public void Repeating_and_large_pictures_are_not_packed()
     {
-        using var k = new RenderTestKit(software: false);
-        k.Render.PackPictures = true;
-        k.Camera();
+        using var k = Kit(software: false);
         var tiled = RenderTestKit.Flat(8, 8, Red);
         tiled.wrapMode = WrapMode.Repeat;
         var big = RenderTestKit.Flat(1024, 1024, Blue);
@@ -87,11 +95,8 @@ public class PicturePackingTests
     [Fact]
     public void Freeing_assets_empties_the_sheets_and_what_is_drawn_next_is_packed_again()
     {
-        using var k = new RenderTestKit(200, 100);
-        k.Render.PackPictures = true;
-        k.Camera();
-        var red = RenderTestKit.Flat(4, 4, Red);
-        RenderTestKit.Quad(new Rect(-2, -1, 4, 2), Color.white, red);
+        using var k = Kit();
+        FullView(4, Red);
         k.T.Frames(1);
         Assert.Equal(1, k.Render.PictureSheetCount);
         int live = k.Render.LiveTextureCount;
