@@ -81,7 +81,8 @@ public class RenderOrderTests
         Assert.Single(k.Null.Draws);
         Assert.Single(k.Null.Clears); // the camera's clear covers the screen: no black pass before it
 
-        for (int i = 0; i < NullRenderBackend.LogLimit * 3; i++) k.Null.UpdateTexture(1, new RectInt(0, 0, 1, i + 1), new Color32[4096 * 3], 1);
+        var pixels = new Color32[1]; // the recording device reads no pixels
+        for (int i = 0; i < NullRenderBackend.LogLimit * 3; i++) k.Null.UpdateTexture(1, new RectInt(0, 0, 1, i + 1), pixels, 1);
         Assert.InRange(k.Null.Uploads.Count, 1, NullRenderBackend.LogLimit);
         Assert.Equal(NullRenderBackend.LogLimit * 3, k.Null.Uploads[^1].Region.height); // the latest is kept
     }
