@@ -66,6 +66,12 @@ public static class GameWidgets
     {
         var rt = Kit.Rect(name, parent, size, at);
         Kit.Picture(rt, icon);
+        return MakeDragTool<TTool>(rt, dragScale);
+    }
+
+    /// <summary>Makes a UI element a tool: a drag that reports hovers and flies home when let go, and the tool component.</summary>
+    public static TTool MakeDragTool<TTool>(RectTransform rt, float dragScale = 1f) where TTool : BaseTool, new()
+    {
         var drag = rt.gameObject.AddComponent<CanvoDrag>();
         drag.releaseAutoBack = true;
         drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;

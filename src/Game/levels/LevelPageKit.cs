@@ -169,8 +169,8 @@ public static class LevelPageKit
         where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));
 
     /// <summary>
-    /// A story object under <paramref name="parent"/>, inactive until its owner starts it: the story component with
-    /// the page's subtitle bar and its table from the resources folder (a missing table is logged).
+    /// A story object under <paramref name="parent"/>, inactive until its owner starts it, with its subtitle bar and
+    /// its table from the resources folder (a missing table is logged; the story then has no lines).
     /// </summary>
     public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
     {
