@@ -98,10 +98,12 @@ public sealed class MakeMagmaPopup : CraftingPopup
             looks[i] = CraftingTemplate.Picture(bowl, "i" + (i + 1), Tex + "magma" + (i + 1), new Vector2(320, 120), new Vector2(0, 30), new Color(1, 1, 1, i == 0 ? 1 : 0));
         (p.i1, p.i2, p.i3, p.i4) = (looks[0], looks[1], looks[2], looks[3]);
         var magma = CraftingTemplate.Target(bowl, "magma", null, new Vector2(320, 160), new Vector2(0, 20), new Color(1, 1, 1, 0));
-        Loop(bowl.gameObject, "Sounds/bubble", 0f);
-        var audio = new GameObject("audio", true);
-        audio.transform.SetParent(bowl, false);
-        Loop(audio, "Sounds/rub", 0f);
+        // The bowl's own bubbling, up when the popup shows, and the sizzle, up while the coral is in the magma.
+        var boil = bowl.gameObject.AddComponent<AudioSource>();
+        boil.clip = Resources.Load<AudioClip>("Sounds/bubble");
+        boil.loop = true;
+        boil.volume = 0f;
+        CraftingTemplate.LoopSound(bowl, "audio", "Sounds/rub");
         p.bowl = bowl;
 
         // The coral waits at the top right of the panel until the popup brings it into the content.
@@ -120,14 +122,5 @@ public sealed class MakeMagmaPopup : CraftingPopup
         smoke.emissionRate = 5f;
         p.par = new ParticleSystem?[] { smoke };
         return CraftingTemplate.End(f);
-    }
-
-    static void Loop(GameObject go, string clip, float volume)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.clip = Resources.Load<AudioClip>(clip);
-        source.loop = true;
-        source.volume = volume;
-        source.playOnAwake = true;
     }
 }
