@@ -42,7 +42,7 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--bench": o.Benchmark = true; o.Headless = true; break;
+                case "--bench": o.Benchmark = true; break;
                 case "--seconds":
                 {
                     var text = Next();

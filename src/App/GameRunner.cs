@@ -61,7 +61,7 @@ public static class GameRunner
 
     static int RunHeadless(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        const float frame = 1f / 60f;
+        const float frame = GameClock.DefaultFixedDelta;
         var render = host.GetSystem<RenderSystem>();
         bool wantsPictures = options.ScreenshotPath != null || (script?.Lines.Any(l => l.Command == "screenshot") ?? false);
         // Drawing in software is exact but slow; it is only worth it when a picture is asked for.
@@ -114,7 +114,7 @@ public static class GameRunner
                 float limit = options.Seconds ?? float.MaxValue;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
-                    bool last = host.Clock.unscaledTime + 1f / 60f >= limit - 1e-4f;
+                    bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
                     if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
                 }
             }

@@ -135,7 +135,8 @@ public sealed class EngineHost : IDisposable
 
     void EachSystem(Action<EngineSystem> call)
     {
-        foreach (var s in m_systems.ToArray())
+        using var systems = new PooledCopy<EngineSystem>(m_systems);
+        foreach (var s in systems.Span)
         {
             try { call(s); }
             catch (Exception e) { Debug.LogException(e); }
@@ -144,30 +145,39 @@ public sealed class EngineHost : IDisposable
 
     // ---- the frame --------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
-    public void Step(float delta)
+    /// <summary>
+    /// Runs one frame of <paramref name="delta"/> real seconds. With <paramref name="draw"/> false the frame
+    /// is stepped but not drawn (a catch-up step of a window that fell behind); end-of-frame routines then
+    /// wait for the next drawn frame.
+    /// </summary>
+    public void Step(float delta, bool draw = true)
     {
         var prev = s_current;
         s_current = this;
         try
         {
             Clock.Advance(delta);
-            EachSystem(s => s.EarlyUpdate());
+            EachSystem(static s => s.EarlyUpdate());
             RunStarts();
             RunFixedSteps();
-            foreach (var b in Snapshot()) if (b.m_started && b.OverridesUpdate && b.isActiveAndEnabled) b.CallUpdate();
+            using (var snap = Snapshot())
+                foreach (var b in snap.Span) if (b.m_started && b.OverridesUpdate && b.isActiveAndEnabled) b.CallUpdate();
             Routines.Tick(Routine.Phase.Update);
             Routines.TickInvokes();
-            EachSystem(s => s.Update());
-            foreach (var b in Snapshot()) if (b.m_started && b.OverridesLateUpdate && b.isActiveAndEnabled) b.CallLateUpdate();
-            EachSystem(s => s.LateUpdate());
+            EachSystem(static s => s.Update());
+            using (var snap = Snapshot())
+                foreach (var b in snap.Span) if (b.m_started && b.OverridesLateUpdate && b.isActiveAndEnabled) b.CallLateUpdate();
+            EachSystem(static s => s.LateUpdate());
             TickDelayedDestroys();
             FlushDestroys();
-            EachSystem(s => s.Render());
-            Routines.Tick(Routine.Phase.EndOfFrame);
+            if (draw)
+            {
+                EachSystem(static s => s.Render());
+                Routines.Tick(Routine.Phase.EndOfFrame);
+            }
             FlushDestroys();
             ProcessPageLoad();
-            EachSystem(s => s.EndOfFrame());
+            EachSystem(static s => s.EndOfFrame());
             CompactLists();
         }
         finally { s_current = prev ?? this; }
@@ -180,7 +190,8 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < frames && !QuitRequested; i++) Step(frameDelta);
     }
 
-    Behaviour[] Snapshot() => m_behaviours.ToArray();
+    /// <summary>A copy of the behaviour list in a pooled array (steady frames allocate nothing); dispose it after the loop.</summary>
+    PooledCopy<Behaviour> Snapshot() => new(m_behaviours);
 
     void RunStarts()
     {
@@ -211,9 +222,10 @@ public sealed class EngineHost : IDisposable
             c.inFixedStep = true;
             try
             {
-                foreach (var b in Snapshot()) if (b.m_started && b.OverridesFixedUpdate && b.isActiveAndEnabled) b.CallFixedUpdate();
+                using (var snap = Snapshot())
+                    foreach (var b in snap.Span) if (b.m_started && b.OverridesFixedUpdate && b.isActiveAndEnabled) b.CallFixedUpdate();
                 Routines.Tick(Routine.Phase.Fixed);
-                EachSystem(s => s.FixedStep());
+                EachSystem(static s => s.FixedStep());
             }
             finally { c.inFixedStep = false; }
         }
@@ -225,7 +237,8 @@ public sealed class EngineHost : IDisposable
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        foreach (var b in Snapshot()) if (!b.m_destroyed && b.gameObject.activeInHierarchy) b.OnApplicationFocus(focused);
+        using var snap = Snapshot();
+        foreach (var b in snap.Span) if (!b.m_destroyed && b.gameObject.activeInHierarchy) b.OnApplicationFocus(focused);
     }
 
     // ---- objects and lifecycle ---------------------------------------------------
@@ -461,6 +474,18 @@ public sealed class EngineHost : IDisposable
 
     internal GameObject[] FindAllWithTag(string tag) => m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).ToArray();
 
+    /// <summary>Adds the live components of type <typeparamref name="T"/> on active objects to <paramref name="into"/>, in creation order, without allocating.</summary>
+    internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        using var objects = new PooledCopy<GameObject>(m_objects);
+        foreach (var o in objects.Span)
+        {
+            if (o.m_destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            foreach (var c in o.m_components)
+                if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour b || b.enabled)) into.Add(t);
+        }
+    }
+
     internal IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         foreach (var o in m_objects.ToArray())
@@ -501,6 +526,12 @@ public sealed class EngineHost : IDisposable
         if (m_pendingLoad is not { } load) return;
         if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
         m_pendingLoad = null;
+        LoadPage(load);
+    }
+
+    // Apart from the per-frame check above: its lambda's captures would otherwise be allocated on every frame.
+    void LoadPage((string name, AsyncOperation? op) load)
+    {
         var build = Pages.Builder(this, load.name);
         if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
 

@@ -29,17 +29,41 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag("MainCamera"))
-            {
-                var c = go.GetComponent<Camera>();
-                if (c != null && c.enabled) return c;
-            }
-            return null;
+            // Asked many times a frame (event cameras, cover views): a reused list instead of a tag search's array.
+            var cams = t_cameras ??= new List<Camera>();
+            cams.Clear();
+            EngineHost.Current.CollectComponents(cams, false);
+            Camera? found = null;
+            foreach (var c in cams)
+                if (c.gameObject.tag == "MainCamera") { found = c; break; }
+            cams.Clear();
+            return found;
         }
     }
 
-    public static Camera[] allCameras =>
-        FindObjectsOfType<Camera>().Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.m_order).ToArray();
+    [ThreadStatic] static List<Camera>? t_cameras;
+
+    public static Camera[] allCameras
+    {
+        get
+        {
+            var list = new List<Camera>();
+            CollectDrawOrder(list);
+            return list.ToArray();
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active cameras in drawing order (depth, then creation), allocating nothing.</summary>
+    internal static void CollectDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        EngineHost.Current.CollectComponents(into, false);
+        into.RemoveAll(s_inactive);
+        into.Sort(s_drawOrder);
+    }
+
+    static readonly Predicate<Camera> s_inactive = c => !c.isActiveAndEnabled;
+    static readonly Comparison<Camera> s_drawOrder = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.m_order.CompareTo(b.m_order);
 
     /// <summary>The world rectangle the camera sees.</summary>
     public Rect WorldView

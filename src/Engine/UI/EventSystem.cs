@@ -53,11 +53,19 @@ public sealed class EventSystem : EngineSystem
     // ---- hits -----------------------------------------------------------------------
 
     /// <summary>Every hit at the pointer's position, topmost first.</summary>
+    // Reused by every raycast (one runs each frame for the pointer).
+    readonly List<Canvas> m_units = new();
+    readonly List<Graphic> m_graphics = new();
+
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
         var registry = Host.GetSystem<CanvasRegistry>();
-        var units = registry.Canvases.Where(c => !c.m_destroyed && c.isActiveAndEnabled && c.visible && c.IsDrawUnit && c.transform is RectTransform).ToList();
+        var units = m_units;
+        units.Clear();
+        var all = registry.Canvases;
+        for (int k = 0; k < all.Count; k++)
+            if (all[k] is var c && !c.m_destroyed && c.isActiveAndEnabled && c.visible && c.IsDrawUnit && c.transform is RectTransform) units.Add(c);
         // Topmost first: the reverse of the draw order (sorting layer, sorting order, farther first, creation order).
         units.Sort((a, b) =>
         {
@@ -67,7 +75,7 @@ public sealed class EventSystem : EngineSystem
             if (k == 0) k = b.DrawSequence.CompareTo(a.DrawSequence);
             return k;
         });
-        var graphics = new List<Graphic>();
+        var graphics = m_graphics;
         var pos = eventData.position;
         foreach (var canvas in units)
         {
@@ -89,7 +97,8 @@ public sealed class EventSystem : EngineSystem
                 });
             }
         }
-        foreach (var r in m_raycasters.ToArray())
+        using var raycasters = new PooledCopy<IPointerRaycaster>(m_raycasters);
+        foreach (var r in raycasters.Span)
         {
             int from = results.Count;
             try { r.Raycast(eventData, results); }

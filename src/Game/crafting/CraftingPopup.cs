@@ -229,19 +229,59 @@ public abstract class CraftingPopup : BasePopUp
     /// Sends a step tool away: its drag off, the drag put straight back where it began (parent, rotation, scale),
     /// then its local x to <paramref name="x"/> over 0.6 s. The put-back is immediate, so the tool always ends off screen.
     /// </summary>
-    protected Tween SlideOut(Component tool, float x = OffX, Action? then = null)
+    protected Tween SlideOut(Component tool, float x = OffX, Action? then = null) => SendAway(tool, x).OnComplete(() => then?.Invoke());
+
+    /// <summary>
+    /// Sends a tool away, for popups and level scenes alike: its drag off, the drag put straight back where it began,
+    /// then its local x to <paramref name="x"/> over 0.6 s. With the put-back immediate, no way-home tween can land
+    /// the tool back in view after the slide.
+    /// </summary>
+    public static Tween SendAway(Component tool, float x = OffX)
     {
         var t = tool.transform;
-        var baseTool = tool.GetComponent<BaseTool>();
-        baseTool?.SetDragEnable(false);
-        var drag = tool.GetComponent<CanvoDrag>();
-        drag?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
+        tool.GetComponent<BaseTool>()?.SetDragEnable(false);
+        tool.GetComponent<CanvoDrag>()?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
         t.KillTweens();
-        return t.TweenLocalPositionX(x, 0.6f).OnComplete(() => then?.Invoke());
+        return t.TweenLocalPositionX(x, 0.6f);
     }
 
     /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
     protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
+
+    readonly HashSet<Component> m_dropped = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Takes the first hover report of a drop step's tool: its drag off at once; false for any later report of the
+    /// same tool, so a drop acts once.
+    /// </summary>
+    protected bool TakeDrop(Component tool)
+    {
+        if (tool == null || !m_dropped.Add(tool)) return false;
+        Disarm(tool);
+        // A drag holds its tool under the page's canvas; a tool that stays where it was dropped goes back into the
+        // popup (same place on screen), so that it closes with the popup instead of staying on the page.
+        var t = tool.transform;
+        if (!t.IsChildOf(transform) && tool.GetComponent<CanvoDrag>()?.prevParent is { } home && home.IsChildOf(transform))
+            t.SetParent(home, true);
+        return true;
+    }
+
+    /// <summary>One rub report: the value grows and the bar under <paramref name="key"/> follows; true on the report that ends the step.</summary>
+    protected bool Rub(RubValue rub, string key)
+    {
+        bool done = rub.Add();
+        progress?.setProgress(key, rub.Visual);
+        return done;
+    }
+
+    /// <summary>The first child of <paramref name="parent"/> that is active in the scene and passes the test, or none.</summary>
+    protected static Transform? FirstChild(Transform? parent, Func<Transform, bool>? test = null)
+    {
+        if (parent == null) return null;
+        foreach (Transform child in parent)
+            if (child.gameObject.activeInHierarchy && (test == null || test(child))) return child;
+        return null;
+    }
 
     // ---- step kit: taps -----------------------------------------------------------------------------------
 

@@ -44,6 +44,24 @@ public class HomePageTests
     }
 
     [Fact]
+    public void The_side_buttons_show_a_picture_and_no_words()
+    {
+        using var h = new Home();
+        var page = h.Page;
+        var buttons = new[] { page.btnReset!, page.btnRateUs!, page.btnPrivacy!, page.btnMore! };
+        Assert.Equal(new[] { "btnReset", "btnRateUs", "btnPrivacy", "btnMore" }, buttons.Select(b => b.name));
+        var pictures = buttons.Select(b =>
+        {
+            Assert.Empty(b.GetComponentsInChildren<Text>(true));
+            var icon = Assert.Single(b.GetComponentsInChildren<Image>(true));
+            Assert.NotNull(icon.sprite);
+            Assert.False(icon.raycastTarget); // the button itself takes the tap
+            return icon.sprite!.texture;
+        }).ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void The_show_brings_the_logo_then_the_side_buttons_and_only_then_lets_Play_be_pressed()
     {
         using var h = new Home();
