@@ -148,13 +148,7 @@ public static class Level2Page
         saw.GetComponent<CanvoDrag>()!.enabled = false;
         var sawTip = CraftingTemplate.Particles(saw.transform, "Tip", new Vector2(-40, -120), 0, T + "sparkles");
         Looping(sawTip, 8f).Play();
-        var audioGo = new GameObject("audio");
-        audioGo.transform.SetParent(saw.transform, false);
-        var audio = audioGo.AddComponent<AudioSource>();
-        audio.clip = Resources.Load<AudioClip>("Sounds/chainsaw_run");
-        audio.loop = true;
-        audio.volume = 0f;
-        audio.playOnAwake = true;
+        CraftingTemplate.LoopSound(saw.transform, "audio", "Sounds/chainsaw_run");
         var arm = new GameObject("sawArmature", true);
         arm.transform.SetParent(saw.transform, false);
         ((RectTransform)arm.transform).anchoredPosition = new Vector2(70, 10);
@@ -173,11 +167,7 @@ public static class Level2Page
         view.chainsawTool = saw.transform;
         view.chainsawSlider = slider;
 
-        var sawImg = Kit.Image("chainsawImg", canvas, T + "ice_block", new Vector2(300, 200));
-        sawImg.type = Image.Type.Filled;
-        sawImg.fillMethod = Image.FillMethod.Horizontal;
-        sawImg.fillAmount = 1f;
-        sawImg.raycastTarget = false;
+        var sawImg = CraftingTemplate.Filled(canvas, "chainsawImg", T + "ice_block", new Vector2(300, 200), Vector2.Zero, 1f);
         sawImg.transform.localScale = Vector3.Zero;
         view.chainsawImg = sawImg.transform;
 
@@ -371,6 +361,8 @@ public static class Level2Page
         return ps;
     }
 
+
+    // The story object's own looping sound (the stories set its volume), silent until the story starts.
     static void OwnSound(Behaviour story, string clip)
     {
         var source = story.gameObject.AddComponent<AudioSource>();
