@@ -377,7 +377,7 @@ public static class Level2Page
     {
         var go = new GameObject(name);
         go.transform.SetParent(story, false);
-        go.transform.localPosition = new Vector3(0.4f, -0.4f, 0);
+        go.transform.localPosition = new Vector3(0.2f, 0.5f, 0);
         var sk = go.AddComponent<SkeletonAnimation>();
         sk.definition = new SkeletonDefinition
         {
