@@ -232,18 +232,13 @@ public class Level4PopupTests
     [Fact]
     public void Every_picture_and_sound_the_level_and_its_popups_load_exists()
     {
-        var missing = new List<string>();
-        var remove = Debug.AddSink((level, text) =>
-        {
-            if (level >= LogLevel.Warning && (text.Contains("not found") || text.Contains("missing"))) missing.Add(text);
-        });
-        try
-        {
-            using var w = new Level4World(endStory: false);
-            foreach (var name in new[] { nameof(MakeRopePopup), nameof(MakeIronPopup), nameof(MakeSharkPopup), nameof(MakePenPopup) })
-                GameObject.Destroy(Templates.Instantiate(name)!);
-        }
-        finally { remove(); }
+        // This host's own log lines only: tests running beside this one log their own missing things on purpose.
+        using var w = new Level4World(endStory: false);
+        foreach (var name in new[] { nameof(MakeRopePopup), nameof(MakeIronPopup), nameof(MakeSharkPopup), nameof(MakePenPopup) })
+            GameObject.Destroy(Templates.Instantiate(name)!);
+        var missing = w.T.Host.LogLines
+            .Where(l => l.level >= LogLevel.Warning && (l.text.Contains("not found") || l.text.Contains("missing")))
+            .Select(l => l.text).ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
 }

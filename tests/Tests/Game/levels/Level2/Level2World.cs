@@ -9,12 +9,9 @@ internal sealed class Level2World : IDisposable
 {
     public readonly TestHost T = new();
     public GameViewController View = null!;
-    public readonly List<string> Log = new();
-    readonly Action m_unsink;
 
     public Level2World()
     {
-        m_unsink = Debug.AddSink((_, line) => { lock (Log) Log.Add(line); });
         try
         {
             GameContent.Register();
@@ -68,11 +65,11 @@ internal sealed class Level2World : IDisposable
 
     public bool Logged(string part) => Lines(l => l.Contains(part)).Count > 0;
 
-    public List<string> Lines(Func<string, bool> which) { lock (Log) return Log.Where(which).ToList(); }
+    // This host's lines only: tests beside this one log the same texts.
+    public List<string> Lines(Func<string, bool> which) => T.Host.LogLines.Select(l => l.text).Where(which).ToList();
 
     public void Dispose()
     {
-        m_unsink();
         T.Dispose();
     }
 }
