@@ -243,6 +243,56 @@ public abstract class CraftingPopup : BasePopUp
     /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
     protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
 
+    /// <summary>A sound effect at volume 1, after <paramref name="delay"/> seconds.</summary>
+    protected static void Sound(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
+
+    /// <summary>Stops the dragging particle of a step tool (its drop has begun).</summary>
+    protected static void StopDragParticle(Component tool)
+    {
+        if (tool.GetComponent<CollisionTriggerTool>()?.dragingParticle is { } p) p.Stop();
+    }
+
+    /// <summary>Plays the particle system of a named child, when there is one.</summary>
+    protected static void PlayChildPar(Transform parent, string path)
+    {
+        if (parent.Find(path)?.GetComponent<ParticleSystem>() is { } p) p.Play();
+    }
+
+    /// <summary>The image of a named child (none when the template lacks it, with a log line).</summary>
+    protected static Image? ChildImage(Transform parent, string path)
+    {
+        var img = parent.Find(path)?.GetComponent<Image>();
+        if (img == null) Debug.LogWarning($"{parent.name}: no image \"{path}\"");
+        return img;
+    }
+
+    /// <summary>
+    /// Plays the animation at <paramref name="index"/> of the first armature among a tool's children, once, and
+    /// calls back when the kit reports it ended (at once when the tool has no such armature).
+    /// </summary>
+    protected static void PlayArmature(Component tool, int index, Action? ended = null)
+    {
+        var armature = tool.GetComponentInChildren<ArmatureDisplay>(true);
+        var anims = armature?.definition.animations;
+        if (armature == null || anims == null || index < 0 || index >= anims.Count)
+        {
+            ended?.Invoke();
+            return;
+        }
+        string name = anims[index].name;
+        if (ended != null)
+        {
+            void Done(string n)
+            {
+                if (n != name) return;
+                armature.Completed -= Done;
+                ended();
+            }
+            armature.Completed += Done;
+        }
+        armature.animation.Play(name, ended != null ? 1 : -1);
+    }
+
     // ---- step kit: taps -----------------------------------------------------------------------------------
 
     /// <summary>Arms a tap target: its tap component on, the tap tip over it.</summary>

@@ -120,6 +120,24 @@ public static class CraftingTemplate
         return touch;
     }
 
+    /// <summary>
+    /// An armature with no picture of its own on a step tool: its animations (index 0 the rest, index 1 the work)
+    /// give the tool's timing; the tool's picture stays its image.
+    /// </summary>
+    public static ArmatureDisplay Armature(Transform tool, params AnimationDefinition[] animations)
+    {
+        var go = new GameObject("armature", true);
+        go.transform.SetParent(tool, false);
+        var armature = go.AddComponent<ArmatureDisplay>();
+        var definition = new ArmatureDefinition();
+        definition.animations.AddRange(animations);
+        armature.definition = definition;
+        return armature;
+    }
+
+    /// <summary>A plain group (a tray, a holder) on the popup.</summary>
+    public static RectTransform Group(Transform parent, string name, Vector2 size, Vector2 at) => Kit.Rect(name, parent, size, at);
+
     /// <summary>A burst of particles on the popup (sizes in world units), played by the steps.</summary>
     public static ParticleSystem Particles(Transform parent, string name, Vector2 at, int count = 30, string texture = "Textures/star")
     {
