@@ -13,9 +13,13 @@ public sealed class AppOptions
     public string? PlayFile;
     public bool Benchmark;
     public int Width = 1024, Height = 768;
+    /// <summary>The ad networks behind the ads service: none, or simulated ones.</summary>
+    public Game.AdsMode Ads = Game.AdsMode.Off;
+    /// <summary>Whether the storage permission is denied when asked for.</summary>
+    public bool DenyPermission;
 
     public const string Usage =
-        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--bench]";
+        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench]";
 
     /// <summary>Reads the arguments; returns null with a message on a bad one.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -48,6 +52,10 @@ public sealed class AppOptions
                     { error = "--size takes WIDTHxHEIGHT"; return null; }
                     break;
                 }
+                case "--ads":
+                    if (!Game.DesktopSideOptions.TryParseAds(Next(), out o.Ads)) { error = "--ads takes off, sim, sim-fail or sim-slow"; return null; }
+                    break;
+                case "--deny-permission": o.DenyPermission = true; break;
                 case "-h": case "--help": error = ""; return null;
                 default: error = $"unknown option {a}"; return null;
             }

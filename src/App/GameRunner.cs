@@ -48,6 +48,7 @@ public static class GameRunner
         });
         Game.GameContent.Register();
         TestPage.Register();
+        Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }
 

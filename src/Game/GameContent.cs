@@ -31,6 +31,7 @@ public static class GameContent
         WidgetTemplates.Register();
         FramePages.Register();
         PopupTemplates.Register();
+        PlatformTemplates.Register();
         HomePage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();

@@ -16,6 +16,9 @@ public sealed class TestCraftPopup : CraftingPopup
     public RectTransform? diyBtn;
     int m_taps;
 
+    /// <summary>Taps taken so far.</summary>
+    public int taps => m_taps;
+
     protected override float FinishTime => 1f;
 
     protected override void StartSteps()
@@ -29,8 +32,9 @@ public sealed class TestCraftPopup : CraftingPopup
         if (pearl == null || !TakeTap(pearl)) return;
         m_taps++;
         PlayMagicSound();
-        pearl.transform.TweenScale(Vector3.One * (1f + 0.2f * m_taps), 0.3f).WithEase(Ease.OutBack);
-        if (m_taps < Taps) { ArmTap(pearl); return; }
+        // The pearl takes its next tap once it has grown: a quick double tap counts once.
+        var grow = pearl.transform.TweenScale(Vector3.One * (1f + 0.2f * m_taps), 0.3f).WithEase(Ease.OutBack);
+        if (m_taps < Taps) { grow.OnComplete(() => ArmTap(pearl)); return; }
         PlayPar(0);
         OnGoodMusic();
         if (diyBtn != null)
@@ -63,6 +67,7 @@ public sealed class TestCraftPopup : CraftingPopup
         var f = CraftingTemplate.Begin<TestCraftPopup>(nameof(TestCraftPopup));
         var p = f.popup;
         p.pearl = CraftingTemplate.TapTarget(f.container, "pearl", "Textures/LevelTest/pearl", new Vector2(220, 220), new Vector2(0, 20), p.OnPearlClick);
+        p.pearl.animable = false;
         p.par = new ParticleSystem?[] { CraftingTemplate.Particles(f.container, "shine", new Vector2(0, 20)) };
         var done = CraftingTemplate.TapTarget(f.container, "diyBtn", "UI/btn_next", new Vector2(120, 120), new Vector2(0, -230), p.OnDIYBtn);
         done.transform.localScale = Vector3.Zero;

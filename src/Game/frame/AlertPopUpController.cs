@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The modal alert with an answer; the desktop shows the platform's alerts with it.</summary>
@@ -11,4 +13,13 @@ public sealed class AlertPopUpController : AnswerDialog
 
     /// <summary>Makes the alert under the page's canvas; none (logged) when it cannot.</summary>
     public static AlertPopUpController? Create() => CreateFrom<AlertPopUpController>(TemplateName);
+
+    /// <summary>The template of the alert: a message and an OK button.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, d, body) = PopupTemplates.Dialog<AlertPopUpController>(TemplateName, new Vector2(580, 320));
+        d.txtInfo = PopupTemplates.Message(body, "", new Vector2(500, 160), new Vector2(0, 40));
+        PopupTemplates.Press("btnYes", body, "UI/button_green", "OK", new Vector2(0, -100), d.OnClickYES);
+        return root;
+    }
 }

@@ -24,8 +24,8 @@ public sealed class AudioManager : Behaviour
     /// <summary>The live manager; made on a new object when there is none.</summary>
     public static AudioManager Instance => SingleInstance<AudioManager>.Get("[AudioManager]");
 
-    /// <summary>The global listener volume (0 = silent).</summary>
-    public float volume { get => AudioListener.volume; set => AudioListener.volume = value; }
+    /// <summary>The global listener volume the game wants (0 = silent); while an ad mutes the game it takes effect when the ad closes.</summary>
+    public float volume { get => ListenerVolume.volume; set => ListenerVolume.volume = value; }
 
     /// <summary>The volume of the background music.</summary>
     public float bgMusicVolume { get => MusicSource.volume; set => MusicSource.volume = value; }
@@ -85,25 +85,33 @@ public sealed class AudioManager : Behaviour
         return StartOneShot(clip, volume, delay);
     }
 
-    AudioSource StartOneShot(AudioClip clip, float volume, float delay)
+    /// <summary>A source of its own under the manager, at the camera, holding the clip and not yet started.</summary>
+    AudioSource NewSource(string objectName, AudioClip clip, float volume, bool loop, bool dontDestroy)
     {
-        var go = new GameObject(clip.name);
+        var go = new GameObject(objectName);
+        if (dontDestroy) DontDestroyOnLoad(go);
         go.transform.SetParent(transform, false);
         PlaceAtCamera(go);
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
-        source.loop = false;
+        source.loop = loop;
         source.volume = volume;
         source.clip = clip;
+        return source;
+    }
+
+    AudioSource StartOneShot(AudioClip clip, float volume, float delay)
+    {
+        var source = NewSource(clip.name, clip, volume, loop: false, dontDestroy: false);
         if (delay <= 0f)
         {
             StartSource(source);
-            Destroy(go, clip.length);
+            Destroy(source.gameObject, clip.length);
         }
         else
         {
             StartCoroutine(PlayAfter(source, delay));
-            Destroy(go, clip.length + delay);
+            Destroy(source.gameObject, clip.length + delay);
         }
         return source;
     }
@@ -212,15 +220,7 @@ public sealed class AudioManager : Behaviour
     {
         if (clip == null) return null;
         var guid = Guid.NewGuid().ToString("D");
-        var go = new GameObject("Music_" + guid);
-        if (dontDestroy) DontDestroyOnLoad(go);
-        go.transform.SetParent(transform, false);
-        PlaceAtCamera(go);
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = isLoop;
-        source.volume = volume;
-        source.clip = clip;
+        var source = NewSource("Music_" + guid, clip, volume, isLoop, dontDestroy);
         StartSource(source);
         m_musicAudio[guid] = source;
         return guid;
@@ -230,14 +230,7 @@ public sealed class AudioManager : Behaviour
     public void StopMusicByGUID(string guid)
     {
         if (guid == null || !m_musicAudio.TryGetValue(guid, out var source)) return;
-        if (source != null)
-        {
-            source.Stop();
-            foreach (var kv in m_musicPathAudio)
-                if (ReferenceEquals(kv.Value, source)) { m_musicPathAudio.Remove(kv.Key); break; }
-            m_pausedSources.Remove(source);
-            Destroy(source.gameObject);
-        }
+        StopTracked(source);
         m_musicAudio.Remove(guid);
     }
 
@@ -245,15 +238,25 @@ public sealed class AudioManager : Behaviour
     public void StopMusicByPath(string path)
     {
         if (path == null || !m_musicPathAudio.TryGetValue(path, out var source)) return;
-        if (source != null)
-        {
-            source.Stop();
-            foreach (var kv in m_musicAudio)
-                if (ReferenceEquals(kv.Value, source)) { m_musicAudio.Remove(kv.Key); break; }
-            m_pausedSources.Remove(source);
-            Destroy(source.gameObject);
-        }
+        StopTracked(source);
         m_musicPathAudio.Remove(path);
+    }
+
+    /// <summary>Stops a live tracked source and drops it from both tables and from the ad pause's list.</summary>
+    void StopTracked(AudioSource? source)
+    {
+        if (source == null) return;
+        source.Stop();
+        DropEntryOf(m_musicAudio, source);
+        DropEntryOf(m_musicPathAudio, source);
+        m_pausedSources.Remove(source);
+        Destroy(source.gameObject);
+    }
+
+    static void DropEntryOf(Dictionary<string, AudioSource> table, AudioSource source)
+    {
+        foreach (var kv in table)
+            if (ReferenceEquals(kv.Value, source)) { table.Remove(kv.Key); return; }
     }
 
     /// <summary>The tracked source of that identifier, or none.</summary>

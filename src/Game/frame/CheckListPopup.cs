@@ -1,4 +1,5 @@
 using Engine;
+using Kit = Engine.PageKit;
 
 namespace Game;
 
@@ -32,5 +33,21 @@ public sealed class CheckListPopup : BasePopUp
     {
         base.OnStart();
         if (bg != null && loadedSprite.TryGetValue(BookPicture, out var sprite) && sprite != null) bg.sprite = sprite;
+    }
+
+    /// <summary>The template of the check list: its picture, five step marks and a close button.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, p, body) = PopupTemplates.Popup<CheckListPopup>(TemplateName, new Vector2(760, 560));
+        p.bg = Kit.Image("bg", body, null, new Vector2(700, 500));
+        var steps = new Image[5];
+        for (int i = 0; i < 5; i++)
+        {
+            steps[i] = Kit.Image($"step{i + 1}", body, "Textures/star", new Vector2(64, 64), new Vector2(-240 + i * 120, -180));
+            steps[i].raycastTarget = false;
+        }
+        (p.step1, p.step2, p.step3, p.step4, p.step5) = (steps[0], steps[1], steps[2], steps[3], steps[4]);
+        PopupTemplates.CloseButton(body, new Vector2(350, 250), p.Close);
+        return root;
     }
 }

@@ -1,10 +1,14 @@
 using Engine;
+using Kit = Engine.PageKit;
 
 namespace Game;
 
 /// <summary>A popup with hint helpers: a looping hand that moves from one point to another, a tap hint and a sparkle.</summary>
 public class CommonPopup : BasePopUp
 {
+    /// <summary>The template of the hint popup.</summary>
+    public const string TemplateName = "CommonPopup";
+
     /// <summary>The running hand-tip loop.</summary>
     public Sequence? m_HandTipQue;
     /// <summary>The moving hand ("Container/Content/Help/HandUITip").</summary>
@@ -74,5 +78,34 @@ public class CommonPopup : BasePopUp
             particle.Play();
         }
         AudioManager.Instance.PlaySoundEffect("UI/shiny", 1f, 0f);
+    }
+
+    /// <summary>The template of the hint popup: its content with the hand tips, a sparkle and a close button.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, p, body) = PopupTemplates.Popup<CommonPopup>(TemplateName, new Vector2(760, 560), bodyName: "Container");
+        var content = Kit.Rect("Content", body, new Vector2(700, 500));
+        var help = Kit.Rect("Help", content, new Vector2(700, 500));
+        var hand = Kit.Image("HandUITip", help, "Textures/hand", new Vector2(96, 96));
+        hand.raycastTarget = false;
+        hand.gameObject.SetActive(false);
+        var tap = Kit.Image("HandClickTip", content, "Textures/hand", new Vector2(96, 96));
+        tap.raycastTarget = false;
+        tap.gameObject.SetActive(false);
+        var sparkle = new GameObject("particle");
+        sparkle.transform.SetParent(body, false);
+        var ps = sparkle.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.startLifetime = 0.8f;
+        ps.startSpeed = 2f;
+        ps.startSize = 0.25f;
+        ps.emissionRate = 0f;
+        ps.bursts = new[] { new ParticleBurst(0f, 16) };
+        ps.texture = Resources.Load<Texture2D>("Textures/star");
+        ps.sortingOrder = 20;
+        p.particle = ps;
+        PopupTemplates.CloseButton(body, new Vector2(350, 250), p.Close);
+        return root;
     }
 }

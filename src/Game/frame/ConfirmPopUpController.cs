@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The modal yes/no dialog: the home page's reset and quit questions, the map button, the rate prompt's second question.</summary>
@@ -16,4 +18,14 @@ public sealed class ConfirmPopUpController : AnswerDialog
 
     /// <summary>Makes the restart question under the page's canvas; none (logged) when it cannot.</summary>
     public static ConfirmPopUpController? CreateRestart() => CreateFrom<ConfirmPopUpController>(RestartTemplateName);
+
+    /// <summary>The template of a yes/no dialog named <paramref name="name"/> asking <paramref name="question"/>.</summary>
+    internal static GameObject BuildTemplate(string name, string question)
+    {
+        var (root, d, body) = PopupTemplates.Dialog<ConfirmPopUpController>(name, new Vector2(580, 360));
+        d.txtInfo = PopupTemplates.Message(body, question, new Vector2(500, 180), new Vector2(0, 50));
+        PopupTemplates.Press("btnYes", body, "UI/button_green", "Yes", new Vector2(-125, -110), d.OnClickYES);
+        PopupTemplates.Press("btnNo", body, "UI/button_red", "No", new Vector2(125, -110), d.OnClickNO);
+        return root;
+    }
 }

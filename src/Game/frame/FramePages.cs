@@ -32,6 +32,7 @@ public static class FramePages
         FrameTemplates.Cover("bg", canvas.transform, Foam);
         PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240));
         new GameObject("LaunchPageManager").AddComponent<LaunchPageManager>();
+        PlatformTemplates.PlaceServices();
     }
 
     static void BuildLoadingPage(Scene scene)

@@ -102,4 +102,16 @@ public sealed class GameTipPopUpController : Behaviour
         OnCallBack.Invoke();
         Destroy(gameObject);
     }
+
+    /// <summary>The template of the tip: its word and an OK button.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, d, mask, body) = PopupTemplates.Frame<GameTipPopUpController>(TemplateName, new Vector2(560, 320));
+        d.mask = mask;
+        d.container = body;
+        d.word = PopupTemplates.Message(body, "", new Vector2(480, 160), new Vector2(0, 40));
+        d.word.gameObject.name = "word";
+        PopupTemplates.Press("btnClose", body, "UI/button_blue", "OK", new Vector2(0, -100), d.OnClickClose);
+        return root;
+    }
 }

@@ -37,8 +37,9 @@ public static class HomePage
         manager.btnReset = SideButton("btnReset", canvas.transform, "Reset", new Vector2(0, 1), new Vector2(90, -90), manager.OnClickReset, UIEffect.AppearDirection.Left);
         manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Rate", new Vector2(0, 1), new Vector2(90, -230), manager.OnClickRateus, UIEffect.AppearDirection.Left);
         manager.btnPrivacy = SideButton("btnPrivacy", canvas.transform, "Privacy", new Vector2(1, 1), new Vector2(-90, -90), manager.OnClickPrivacy, UIEffect.AppearDirection.Right);
-        // The more-games service has nothing to show on this platform; the button only slides in.
+        // The more-games button opens the maker's page from the settings.
         manager.btnMore = SideButton("btnMore", canvas.transform, "More", new Vector2(1, 1), new Vector2(-90, -230), null, UIEffect.AppearDirection.Right);
+        manager.btnMore.gameObject.AddComponent<MoreGameButton>();
         manager.btnPlay = PlayButton(canvas.transform, manager.OnClickPlay);
         manager.androidPrivacyUrl = LinkSettings.privacyUrl;
 

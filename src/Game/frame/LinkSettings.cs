@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The web addresses of the game (its privacy policy and its rating page), read once from the settings file
+/// The web addresses of the game (its privacy policy, its rating page and the more-games page), read once from the settings file
 /// "Settings/links" of the resources folder. A missing file or entry gives an empty address, which is refused with
 /// a log line when opened.
 /// </summary>
@@ -16,7 +16,7 @@ public static class LinkSettings
     sealed class State
     {
         public bool Read;
-        public string Privacy = "", Rate = "";
+        public string Privacy = "", Rate = "", MoreGames = "";
     }
 
     /// <summary>The privacy-policy address.</summary>
@@ -24,6 +24,9 @@ public static class LinkSettings
 
     /// <summary>The address of the game's rating page.</summary>
     public static string rateUrl => Load().Rate;
+
+    /// <summary>The address of the maker's more-games page.</summary>
+    public static string moreGamesUrl => Load().MoreGames;
 
     static State Load()
     {
@@ -41,6 +44,7 @@ public static class LinkSettings
             using var doc = JsonDocument.Parse(file.text);
             s.Privacy = Read(doc.RootElement, "privacyUrl");
             s.Rate = Read(doc.RootElement, "rateUrl");
+            s.MoreGames = Read(doc.RootElement, "moreGamesUrl");
         }
         catch (JsonException e)
         {

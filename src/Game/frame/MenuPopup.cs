@@ -198,7 +198,35 @@ public sealed class MenuPopup : BasePopUp
 
     protected override void OnDestroy()
     {
+        PluginManager.ForgetPermissionListener(OnPermission);
         m_bytes = null;
         base.OnDestroy();
+    }
+
+    /// <summary>The template of the menu popup: the captured picture, close, and the save and share buttons.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, p, body) = PopupTemplates.Popup<MenuPopup>(TemplateName, new Vector2(860, 660));
+        // The picture is a world sprite drawn above the page's canvas; the capture renders it alone.
+        var bg = new GameObject("bg");
+        bg.transform.SetParent(body, false);
+        bg.transform.localPosition = new Vector3(0, 40, 0);
+        bg.transform.localScale = new Vector3(100, 100, 1) * 0.75f;
+        var sr = bg.AddComponent<SpriteRenderer>();
+        sr.sortingOrder = 11;
+        p.bg = bg;
+        var capture = bg.AddComponent<ScreenCaptureRect>();
+        capture.captureSize = new Vector2(7.7f, 5.8f);
+        var camGo = new GameObject("captureCamera");
+        camGo.transform.SetParent(root.transform, false);
+        var cam = camGo.AddComponent<Camera>();
+        cam.enabled = false;
+        cam.clearFlags = false;
+        cam.cullingMask = LayerMask.GetMask(capture.screenShotLayer);
+        capture.renderCamera = cam;
+        p.screenCaptureRect = capture;
+        PopupTemplates.CloseButton(body, new Vector2(400, 300), p.OnClickClose);
+        PopupTemplates.ShareButtons(body, p.OnClickDown, p.OnClickFB, p.OnClickTwitter, p.OnClickEmail);
+        return root;
     }
 }

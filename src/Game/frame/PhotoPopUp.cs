@@ -1,4 +1,5 @@
 using Engine;
+using Kit = Engine.PageKit;
 
 namespace Game;
 
@@ -12,6 +13,8 @@ public sealed class PhotoPopUp : Behaviour
 {
     /// <summary>The template of the photo.</summary>
     public const string TemplateName = "PhotoPopUp";
+    /// <summary>The template of the logo put into a full-screen photo.</summary>
+    public const string LogoTemplateName = "PhotoLogo";
     /// <summary>The album folder of the photo's pictures.</summary>
     public const string AlbumFolder = "Lumbrel2";
     /// <summary>The tag of the camera zone.</summary>
@@ -199,7 +202,40 @@ public sealed class PhotoPopUp : Behaviour
 
     protected override void OnDestroy()
     {
+        PluginManager.ForgetPermissionListener(OnPermission);
         if (pic != null && pic.texture != null) DestroyImmediate(pic.texture);
         m_bytes = null;
+    }
+
+    /// <summary>The template of the photo popup: the framed picture, close, and the save and share buttons.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var root = new GameObject(TemplateName, true);
+        ((RectTransform)root.transform).Stretch();
+        var p = root.AddComponent<PhotoPopUp>();
+        p.mask = Kit.Stretch("mask", root.transform).gameObject.AddComponent<Image>();
+        p.mask.color = new Color(0, 0, 0, 0.6f);
+        var body = Kit.Rect("container", root.transform, new Vector2(900, 700));
+        p.container = body;
+        // The frame starts as its border and grows by the picture's size once the picture is in.
+        p.photoIn = Kit.Image("photoIn", body, "UI/panel", new Vector2(36, 36), new Vector2(0, 50)).rectTransform;
+        p.photoIn.GetComponent<Image>()!.raycastTarget = false;
+        var pic = Kit.Rect("pic", body, new Vector2(640, 480), new Vector2(0, 50));
+        p.pic = pic.gameObject.AddComponent<RawImage>();
+        p.pic.raycastTarget = false;
+        pic.gameObject.AddComponent<RatioFitter>().aspectMode = RatioFitter.AspectMode.HeightControlsWidth;
+        PopupTemplates.CloseButton(body, new Vector2(400, 320), p.OnClickClose);
+        PopupTemplates.ShareButtons(body, p.OnClickDown, p.OnClickFB, p.OnClickTwitter, p.OnClickEmail);
+        p.logoPrefab = LogoTemplateName;
+        return root;
+    }
+
+    /// <summary>The logo put into a full-screen photo: a canvas of its own, so it stands over the picture wherever it is put.</summary>
+    internal static GameObject BuildLogoTemplate()
+    {
+        var canvas = Kit.Canvas(LogoTemplateName, "Untagged", sortingOrder: 50);
+        var logo = Kit.Image("logo", canvas.transform, "UI/logo", new Vector2(300, 120), new Vector2(-170, 80), anchor: new Vector2(1, 0));
+        logo.raycastTarget = false;
+        return canvas.gameObject;
     }
 }

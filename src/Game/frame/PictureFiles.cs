@@ -55,10 +55,11 @@ public static class PictureFiles
     }
 
     /// <summary>
-    /// Writes the picture into the album folder <paramref name="folder"/> under the user's pictures folder, named by
-    /// <paramref name="now"/>; returns the new file's path, or none (with a log line) when it cannot be written.
+    /// Writes the picture into the album folder <paramref name="folder"/> under <paramref name="root"/> (the user's
+    /// pictures folder when none is given), named by <paramref name="now"/>; returns the new file's path, or none
+    /// (with a log line) when it cannot be written.
     /// </summary>
-    public static string? SaveToAlbum(string folder, byte[]? bytes, DateTime now)
+    public static string? SaveToAlbum(string folder, byte[]? bytes, DateTime now, string? root = null)
     {
         var ext = ExtensionOf(bytes);
         if (ext == null)
@@ -66,14 +67,28 @@ public static class PictureFiles
             Debug.LogWarning("Photo: no picture to save into the album");
             return null;
         }
-        var root = EngineHost.Current.Platform.PicturesPath;
+        root ??= EngineHost.Current.Platform.PicturesPath;
         if (string.IsNullOrEmpty(root) || string.IsNullOrEmpty(folder) || folder.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || folder is "." or "..")
         {
             Debug.LogError($"Photo: no album folder \"{folder}\" can be made under \"{root}\"");
             return null;
         }
-        var dir = Path.Combine(root, folder);
-        var stem = now.ToString(AlbumNameFormat, CultureInfo.InvariantCulture);
+        return SaveUnique(Path.Combine(root, folder), now.ToString(AlbumNameFormat, CultureInfo.InvariantCulture), bytes!, ext);
+    }
+
+    /// <summary>
+    /// Writes the bytes as a new file "stem" + extension in <paramref name="dir"/> (made when missing), with a number
+    /// added to the stem when that name is taken; the extension is the one the bytes call for unless given. Returns
+    /// the path, or none (with a log line) when it cannot be written. A file already there is never replaced.
+    /// </summary>
+    public static string? SaveUnique(string dir, string stem, byte[] bytes, string? ext = null)
+    {
+        ext ??= ExtensionOf(bytes);
+        if (ext == null)
+        {
+            Debug.LogWarning($"Photo: the bytes for {stem} are neither JPEG nor PNG; not written");
+            return null;
+        }
         try
         {
             Directory.CreateDirectory(dir);
@@ -84,12 +99,12 @@ public static class PictureFiles
                 {
                     // Made new or not at all: a picture already there is never replaced.
                     using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    file.Write(bytes!);
+                    file.Write(bytes);
                     return path;
                 }
                 catch (IOException) when (File.Exists(path)) { }
             }
-            Debug.LogError($"Photo: every album name for {stem} in {dir} is taken");
+            Debug.LogError($"Photo: every name for {stem} in {dir} is taken");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

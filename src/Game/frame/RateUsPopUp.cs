@@ -58,4 +58,17 @@ public sealed class RateUsPopUp : BasePopUp
             else UnlockManager.instance.ResetLvCompleteCount();
         });
     }
+
+    /// <summary>The template of the rate prompt: the question with rate, not-now and close buttons.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, p, body) = PopupTemplates.Popup<RateUsPopUp>(TemplateName, new Vector2(620, 420));
+        p.bg = body.GetComponent<Image>();
+        PopupTemplates.Message(body, "Do you enjoy " + GameContent.Title + "?\nPlease rate us!", new Vector2(540, 160), new Vector2(0, 80));
+        p.btnRateus = PopupTemplates.Press("btnRateus", body, "UI/button_green", "Rate", new Vector2(-130, -100), p.OnClickRateUs).GetComponent<Image>();
+        p.btnNotNow = PopupTemplates.Press("btnNotNow", body, "UI/button_blue", "Not now", new Vector2(130, -100), p.OnClickWhy).GetComponent<Image>();
+        p.btnClose = PopupTemplates.CloseButton(body, new Vector2(280, 180), p.Close).GetComponent<Image>();
+        p.animDisables = new Graphic?[] { p.btnRateus, p.btnNotNow, p.btnClose };
+        return root;
+    }
 }

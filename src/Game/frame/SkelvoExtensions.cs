@@ -53,6 +53,25 @@ public static class SkelvoExtensions
         anim.state.SetAnimation(0, name, false);
     }
 
+    /// <summary>
+    /// Plays the armature's animation once with no cross-fade; <paramref name="then"/> runs when it has played
+    /// through (at once when the figure has no such animation).
+    /// </summary>
+    public static void PlayOnce(this ArmatureDisplay armature, string animation, Action then)
+    {
+        Action<string>? ended = null;
+        ended = n =>
+        {
+            if (n != animation) return;
+            armature.Completed -= ended;
+            then();
+        };
+        armature.Completed += ended;
+        if (armature.animation.Play(animation, 1, 0f) != null) return;
+        armature.Completed -= ended;
+        then();
+    }
+
     /// <summary>The first animation of that name, or none.</summary>
     public static AnimationDefinition? GetAnimation(this SkeletonAnimation anim, string name) =>
         anim.definition.animations.FirstOrDefault(a => a.name == name);

@@ -1,4 +1,5 @@
 using Engine;
+using Kit = Engine.PageKit;
 
 namespace Game;
 
@@ -84,5 +85,16 @@ public sealed class StoryBoardPopup : BasePopUp
     {
         if (m_lateBg != null) DestroyImmediate(m_lateBg);
         base.OnDestroy();
+    }
+
+    /// <summary>The template of the story board: its picture, its caption and a close button.</summary>
+    internal static GameObject BuildTemplate()
+    {
+        var (root, p, body) = PopupTemplates.Popup<StoryBoardPopup>(TemplateName, new Vector2(860, 640));
+        p.bg = Kit.Rect("bg", body, new Vector2(800, 520), new Vector2(0, 30)).gameObject.AddComponent<RawImage>();
+        p.txtInfo = Kit.Rect("txtInfo", body, new Vector2(760, 80), new Vector2(0, -270)).gameObject.AddComponent<RawImage>();
+        p.txtInfo.raycastTarget = false;
+        PopupTemplates.CloseButton(body, new Vector2(400, 290), p.Close);
+        return root;
     }
 }

@@ -16,9 +16,9 @@ public static class LevelPageKit
     /// <summary>Draw order of the level canvas (world sprites lie below it).</summary>
     public const int CanvasOrder = 10;
     /// <summary>The tool bar's tools, top to bottom, anchored y from the bar's centre.</summary>
-    public static readonly float[] ToolSlotsY = { 240f, 120f, 0f, -120f, -240f };
+    public static readonly float[] ToolSlotsY = { 224f, 112f, 0f, -112f, -224f };
     /// <summary>Size of a tool-bar icon in UI units (a child's finger covers about 60).</summary>
-    public const float ToolSize = 104f;
+    public const float ToolSize = 100f;
 
     /// <summary>The pieces of a level page under construction.</summary>
     public sealed class LevelPage<TUI, TView> where TUI : BaseGameUIController, new() where TView : BaseGameViewController, new()
@@ -67,18 +67,19 @@ public static class LevelPageKit
         var root = canvasObject.transform;
 
         var left = Kit.Rect("Left_Anchor", root, new Vector2(200, 768), Vector2.Zero, new Vector2(0, 0.5f));
-        var bar = Kit.Rect("FirstBar", left, new Vector2(150, 680), new Vector2(-150, 0));
-        var barBack = Kit.Image("barBg", bar, "UI/panel", new Vector2(150, 680));
+        // Below the top buttons, which drop in over the bar's top-left corner.
+        var bar = Kit.Rect("FirstBar", left, new Vector2(150, 600), new Vector2(-150, -40));
+        var barBack = Kit.Image("barBg", bar, "UI/panel", new Vector2(150, 600));
         barBack.color = new Color(1f, 0.97f, 0.9f, 0.92f);
         barBack.raycastTarget = false;
         bar.gameObject.SetActive(false);
         page.firstBar = bar;
 
         page.progress = ProgressBar(root, new Vector2(0, 330));
-        TopButton("HomeBtn", root, "UI/btn_home", new Vector2(70, 1), new Vector2(-1, 1)).gameObject.AddComponent<CommUIButtonController>();
+        TopButton("HomeBtn", root, "UI/btn_home", new Vector2(70, 90), new Vector2(0, 1)).gameObject.AddComponent<CommUIButtonController>();
         var home = root.Find("HomeBtn")!;
         home.GetComponent<UITouchScale>()!.onTouchClick.AddListener(home.GetComponent<CommUIButtonController>()!.OnClickHomeButton);
-        TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 1), new Vector2(1, 1));
+        TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 90), new Vector2(1, 1));
 
         page.bottomText = BottomText.Build(root);
         var hand = Kit.Rect("HandUITip", root, new Vector2(110, 110));
@@ -207,7 +208,7 @@ public static class LevelPageKit
     // A round top button above the screen, with the tap component the level scripts switch; ShowUI drops it in to y −60.
     static RectTransform TopButton(string name, Transform canvas, string icon, Vector2 at, Vector2 anchor)
     {
-        var rt = Kit.Rect(name, canvas, new Vector2(100, 100), new Vector2(at.X * -anchor.X, 90), new Vector2(anchor.X < 0 ? 0 : 1, 1));
+        var rt = Kit.Rect(name, canvas, new Vector2(100, 100), at, anchor);
         Kit.Picture(rt, icon);
         rt.gameObject.AddComponent<UITouchScale>();
         return rt;

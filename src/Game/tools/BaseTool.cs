@@ -158,7 +158,7 @@ public class BaseTool : Behaviour, IPointerClickHandler, IDragHandler, IEndDragH
         ToolServices.PlaySoundEffect(startDragSound);
         if (startDragSound == null) ToolServices.PlaySoundEffect(startDragSoundPath);
         StopSounds();
-        m_dragingToolSoundId = dragingToolSound != null ? ToolServices.PlayMusic(dragingToolSound, 1f, true) : ToolServices.PlayMusic(dragingToolSoundPath, 1f, true);
+        m_dragingToolSoundId = ToolServices.PlayMusic(dragingToolSound, dragingToolSoundPath);
         if (startDragVoice != null) ToolServices.PlayMusic(startDragVoice, 1f, false);
         else ToolServices.PlayMusic(startDragVoicePath, 1f, false);
         m_VoiceTime++;
@@ -210,8 +210,7 @@ public class BaseTool : Behaviour, IPointerClickHandler, IDragHandler, IEndDragH
     /// <summary>The way back starts.</summary>
     public virtual void OnDragToolTweenStart(CanvoDrag drag)
     {
-        if (endDragSound != null) ToolServices.PlaySoundEffect(endDragSound);
-        else ToolServices.PlaySoundEffect(endDragSoundPath);
+        ToolServices.PlaySoundEffect(endDragSound, endDragSoundPath);
     }
 
     /// <summary>The tool is home.</summary>

@@ -4,10 +4,11 @@ using Object = Engine.EngineObject;
 namespace Game;
 
 /// <summary>
-/// One-finger drag of a UI element: lifts it under a drag parent, follows the finger with a damping that
-/// stiffens, reports what lies under its trigger point by message and puts the element back with a back effect.
+/// One-finger drag of a UI element: lifts it under a drag parent and above everything drawn, follows the finger
+/// with a damping that stiffens, reports what lies under its trigger point by message and puts the element back
+/// with a back effect.
 /// </summary>
-public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHandler, IPointerDownHandler, IPointerUpHandler
+public class CanvoDrag : DragBehaviour<CanvoDrag>, IBeginDragHandler, IEndDragHandler, IDragHandler, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Shape of the hover and drop tests.</summary>
     public enum TriggerType { Point = 0, Circle = 1, Range = 2 }
@@ -24,11 +25,10 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     public int m_cacheIndex;
     public Vector3 m_defaultPosition, m_defaultScale, m_defaultRotation;
     public int m_defaultIndex;
-    public float m_dragMoveDamp;
     public Vector3 m_worldPos;
     public Vector3 m_touchDownTargetOffset;
     Transform? m_parent;
-    bool m_isDown, m_isDragging, m_dragValid, m_canDrag = true, m_isBacking;
+    bool m_dragValid, m_canDrag = true, m_isBacking;
     bool m_hasDragged, m_setUp;
     float m_lastHoverTime = float.NegativeInfinity;
 
@@ -40,40 +40,14 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     public int rayCastMask = 1;
     /// <summary>The tests take colliders with depth from minus to plus this.</summary>
     public float raycastDepth = 100f;
-    /// <summary>Follow the pointer itself (plus <see cref="dragOffset"/>) instead of keeping the grab offset.</summary>
-    public bool isDragOriginPoint;
-    /// <summary>Extra offset of the follow point, in hundredths of a world unit.</summary>
-    public Vector2 dragOffset;
-    /// <summary>Added to the element's world z while held.</summary>
-    public float dragOffsetZ;
-    /// <summary>Scale factor while held; 0 turns the change off.</summary>
-    public float dragChangeScale = 1f;
-    /// <summary>Degrees added to the local z angle while held; 0 turns it off.</summary>
-    public float dragChangeRotate;
     /// <summary>The drag parent; looked up by <see cref="dragingParent"/> when none.</summary>
     public Transform? dragingParentNode;
     /// <summary>Name of the scene object that becomes the drag parent.</summary>
     public string dragingParent = "Canvas";
     /// <summary>The drag begins at the press, without the UI's drag threshold.</summary>
     public bool dragOnPointerDown = true;
-    /// <summary>The point of the hover and drop tests; the drag target by default.</summary>
-    public Transform? triggerPos;
     public TriggerType triggerType = TriggerType.Point;
-    /// <summary>Radius of the circle test, world units.</summary>
-    public float triggerRadius = 1f;
-    /// <summary>Half extents of the box test, world units.</summary>
-    public Vector2 triggerRange = new(1, 1);
-    /// <summary>Run the hover and drop tests and send their messages.</summary>
-    public bool sendHoverEvent;
-    public string onHoverMethodName = "OnHover";
-    public string onHoverOutMethodName = "OnHoverOut";
-    public string onDropMethodName = "OnDrop";
-    /// <summary>Run the way back at release.</summary>
-    public bool releaseAutoBack;
     public DragBackEffect backEffect = DragBackEffect.None;
-    /// <summary>Seconds of the way back.</summary>
-    public float backDuring = 0.5f;
-    public Ease tweenEase = Ease.Linear;
 
     /// <summary>First thing at drag begin.</summary>
     public event Action<CanvoDrag, PointerEventData?>? OnPrevBeginDragAction;
@@ -85,17 +59,10 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     public event Action<CanvoDrag>? OnDragTargetMoveAction;
     /// <summary>The drag ended (with the pointer data) or the way back starts (without).</summary>
     public event Action<CanvoDrag, PointerEventData?>? OnEndDragAction;
-    /// <summary>The way back starts.</summary>
-    public event Action<CanvoDrag>? OnTweenStartAction;
     /// <summary>The way back is over.</summary>
     public event Action<CanvoDrag>? OnTweenOverAction;
     /// <summary>Like <see cref="OnTweenOverAction"/>; its listeners are dropped after it fires.</summary>
     public event Action<CanvoDrag>? OnTweenOverActionOnce;
-    /// <summary>
-    /// A running drag was cut off without an end (the component was switched off mid-drag), so listeners
-    /// can stop what they started at drag begin.
-    /// </summary>
-    public event Action<CanvoDrag>? OnDragCancelAction;
     /// <summary>Asked before a drag begins.</summary>
     public event DragValidCheck? DragValidCheckEvent;
     /// <summary>Asked in each drag step before the follow point moves.</summary>
@@ -124,8 +91,12 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     /// <summary>The world point the element follows.</summary>
     public Vector3 dragTargetWorldPos { get => m_worldPos; set => m_worldPos = value; }
 
-    /// <summary>The drag target's world position minus the trigger point's.</summary>
-    public Vector3 orginToTriggerOffset => (dragTarget?.position ?? Vector3.Zero) - (triggerPos?.position ?? Vector3.Zero);
+    public CanvoDrag() : base(1f, new Vector2(1, 1)) { }
+
+    protected override Transform? Held => dragTarget;
+    protected override int TriggerShape => (int)triggerType;
+    protected override int TriggerMask => rayCastMask;
+    protected override float TriggerDepth => raycastDepth;
 
     protected override void Start() => SetUp();
 
@@ -147,14 +118,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
             dragingParentNode = GameObject.Find(dragingParent)?.transform;
     }
 
-    protected override void OnEnable() { m_isDown = false; m_isDragging = false; }
-    protected override void OnDisable()
-    {
-        bool wasDown = m_isDown;
-        m_isDown = false;
-        m_isDragging = false;
-        if (wasDown) OnDragCancelAction?.Invoke(this);
-    }
+    protected override bool RunningDrag => m_isDown;
 
     // ---- pointer handlers -----------------------------------------------------------
 
@@ -162,7 +126,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     {
         SetUp();
         if (m_isBacking || !dragOnPointerDown) return;
-        if (DragValidCheckEvent != null && !Ask(DragValidCheckEvent, eventData))
+        if (DragValidCheckEvent != null && !Allows(DragValidCheckEvent, eventData))
         {
             m_dragValid = false;
             return;
@@ -182,20 +146,14 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         if (m_isBacking) return;
         if (!dragOnPointerDown) m_dragValid = true;
         if (!isActiveAndEnabled || m_isDown || !m_canDrag || !m_dragValid || dragTarget == null) return;
-        if (DragValidCheckEvent != null && !Ask(DragValidCheckEvent, eventData)) return;
+        if (DragValidCheckEvent != null && !Allows(DragValidCheckEvent, eventData)) return;
 
         OnPrevBeginDragAction?.Invoke(this, eventData);
-        m_dragMoveDamp = 0.3f;
         m_isDown = true;
         m_hasDragged = true;
-        dragTarget.KillTweens();
         m_cachePosition = dragTarget.localPosition;
-        m_cacheScale = dragTarget.localScale;
-        m_cacheRotation = dragTarget.localEulerAngles;
         m_cacheIndex = dragTarget.GetSiblingIndex();
-        if (dragChangeScale != 0) dragTarget.TweenScale(m_cacheScale * dragChangeScale, 0.4f);
-        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z + dragChangeRotate, 0.4f, RotationMode.Shortest);
-        dragTarget.position += new Vector3(0, 0, dragOffsetZ);
+        TakeHoldPose(dragTarget, out m_cacheScale, out m_cacheRotation, dragChangeScale != 0, 0.4f);
 
         m_worldPos = dragTarget.position;
         var pointer = PointerWorld(eventData);
@@ -205,6 +163,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
 
         m_parent = dragTarget.parent;
         dragTarget.SetParent(dragingParentNode, true);
+        Lifting.LiftCanvas(dragTarget);
         m_lastHoverTime = float.NegativeInfinity;
         OnBeginDragAction?.Invoke(this, eventData);
     }
@@ -213,9 +172,10 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     {
         if (!isActiveAndEnabled || !m_canDrag || !m_isDown || dragTarget == null) return;
         KeepUnderDragParent();
+        if (!Lifting.IsLifted) Lifting.LiftCanvas(dragTarget);
         if (eventData.dragging)
         {
-            if (MoveValidCheckEvent != null && !Ask(MoveValidCheckEvent, eventData)) return;
+            if (MoveValidCheckEvent != null && !Allows(MoveValidCheckEvent, eventData)) return;
             m_isDragging = true;
             m_worldPos = PointerWorld(eventData);
             if (!isDragOriginPoint) m_worldPos += m_touchDownTargetOffset;
@@ -224,7 +184,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
             if (sendHoverEvent && Time.time - m_lastHoverTime >= Tick - 1e-4f)
             {
                 m_lastHoverTime = Time.time;
-                Hover();
+                SendHover(firstOnly: false, ownAloneIsOut: false);
             }
         }
         OnDragAction?.Invoke(this, eventData);
@@ -259,9 +219,8 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         m_isDragging = false;
         m_dragValid = false;
         dragTarget.KillTweens();
-        if (dragChangeScale != 0) dragTarget.TweenScale(m_cacheScale, 0.25f);
-        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z, 0.25f, RotationMode.Shortest);
-        if (sendHoverEvent) Drop();
+        LeaveHoldPose(dragTarget, m_cacheScale, m_cacheRotation);
+        if (sendHoverEvent) SendDrop(firstOnly: false, ownAloneIsNothing: false);
         if (releaseAutoBack)
         {
             m_isBacking = true;
@@ -271,6 +230,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         dragTarget.position -= new Vector3(0, 0, dragOffsetZ);
         dragTarget.SetParent(m_parent, true);
         dragTarget.SetSiblingIndex(m_cacheIndex);
+        Lifting.Restore();
         OnEndDragAction?.Invoke(this, eventData);
     }
 
@@ -286,26 +246,24 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         m_isDown = false;
         m_isDragging = false;
         m_isBacking = true;
-        OnTweenStartAction?.Invoke(this);
+        RaiseTweenStart();
         OnEndDragAction?.Invoke(this, null);
         if (!target) return;
         switch (effect)
         {
             case DragBackEffect.TweenPosition:
                 target.SetParent(m_parent, true);
-                target.TweenLocalRotationZ(m_cacheRotation.Z, during, RotationMode.Shortest).WithEase(tweenEase);
-                target.TweenScale(m_cacheScale, during).WithEase(tweenEase);
-                target.TweenLocalPosition(m_cachePosition, during).WithEase(tweenEase).OnComplete(() => ArrivedHome(target));
+                // It stays in sight on its way home.
+                Lifting.LiftCanvas(target);
+                FlyHome(target, m_cacheRotation, m_cacheScale, during, () => target.TweenLocalPosition(m_cachePosition, during), () => ArrivedHome(target));
                 break;
             case DragBackEffect.TweenScale:
                 target.SetParent(m_parent, true);
-                target.localPosition = m_cachePosition;
-                target.localScale = Vector3.Zero;
-                target.localEulerAngles = m_cacheRotation;
-                target.TweenScale(m_cacheScale, during).WithEase(tweenEase).OnComplete(() => ArrivedHome(target));
+                Lifting.Restore();
+                GrowHome(target, () => target.localPosition = m_cachePosition, m_cacheRotation, m_cacheScale, during, () => ArrivedHome(target));
                 break;
             case DragBackEffect.ScaleDestroy:
-                target.TweenScale(Vector3.Zero, during).WithEase(tweenEase).OnComplete(() => Vanish(target));
+                ShrinkAway(target, during, () => Vanish(target));
                 break;
             case DragBackEffect.FadeOutDestroy:
                 var group = target.GetComponent<CanvasGroup>() ?? target.gameObject.AddComponent<CanvasGroup>();
@@ -321,6 +279,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
                 target.localScale = m_cacheScale;
                 target.localEulerAngles = m_cacheRotation;
                 target.SetSiblingIndex(m_cacheIndex);
+                Lifting.Restore();
                 TweenOver();
                 m_isBacking = false;
                 break;
@@ -330,6 +289,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     void ArrivedHome(Transform target)
     {
         if (target) target.SetSiblingIndex(m_cacheIndex);
+        Lifting.Restore();
         TweenOver();
         m_isBacking = false;
     }
@@ -340,13 +300,7 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         if (target) Object.Destroy(target.gameObject);
     }
 
-    void TweenOver()
-    {
-        OnTweenOverAction?.Invoke(this);
-        var once = OnTweenOverActionOnce;
-        OnTweenOverActionOnce = null;
-        once?.Invoke(this);
-    }
+    void TweenOver() => RaiseBackOver(OnTweenOverAction, ref OnTweenOverActionOnce);
 
     // ---- defaults --------------------------------------------------------------------
 
@@ -360,48 +314,6 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
     public void SetDefaultIndex() { if (dragTarget != null) dragTarget.SetSiblingIndex(m_defaultIndex); }
 
     // ---- tests and messages ----------------------------------------------------------
-
-    /// <summary>Every collider under the trigger point, in the order the physics query returns them.</summary>
-    public Collider2D[] TriggerTest()
-    {
-        if (triggerPos == null) return Array.Empty<Collider2D>();
-        var p = triggerPos.position;
-        var at = new Vector2(p.X, p.Y);
-        return triggerType switch
-        {
-            TriggerType.Point => Physics2D.OverlapPointAll(at, rayCastMask, -raycastDepth, raycastDepth),
-            TriggerType.Circle => Physics2D.OverlapCircleAll(at, triggerRadius, rayCastMask, -raycastDepth, raycastDepth),
-            TriggerType.Range => Physics2D.OverlapBoxAll(at, triggerRange * 2f, triggerPos.eulerAngles.Z, rayCastMask, -raycastDepth, raycastDepth),
-            _ => Array.Empty<Collider2D>(),
-        };
-    }
-
-    void Hover()
-    {
-        var hits = TriggerTest();
-        if (hits.Length == 0)
-        {
-            gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
-            return;
-        }
-        TellOthers(hits, onHoverMethodName);
-        gameObject.SendMessage(onHoverMethodName, hits, SendMessageOptions.DontRequireReceiver);
-    }
-
-    void Drop()
-    {
-        var hits = TriggerTest();
-        if (hits.Length == 0) return;
-        TellOthers(hits, onDropMethodName);
-        gameObject.SendMessage(onDropMethodName, hits, SendMessageOptions.DontRequireReceiver);
-    }
-
-    void TellOthers(Collider2D[] hits, string method)
-    {
-        var dragged = dragTarget != null ? dragTarget.gameObject : gameObject;
-        foreach (var c in hits)
-            if (c && c.gameObject != gameObject) c.gameObject.SendMessage(method, dragged, SendMessageOptions.DontRequireReceiver);
-    }
 
     void KeepUnderDragParent()
     {
@@ -426,10 +338,5 @@ public class CanvoDrag : Behaviour, IBeginDragHandler, IEndDragHandler, IDragHan
         return new Vector3(w.X, w.Y, z);
     }
 
-    static bool Ask(DragValidCheck checks, PointerEventData? data)
-    {
-        bool answer = true;
-        foreach (var d in checks.GetInvocationList()) answer = ((DragValidCheck)d)(data);
-        return answer;
-    }
+    static bool Allows(DragValidCheck checks, PointerEventData? data) => LastAnswer(checks, check => check(data));
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.GameUtils;
 
 namespace Game;
 
@@ -465,25 +466,10 @@ public class CommonToolLogicManager : Behaviour
         HandleMoveToTarget(tool, () =>
         {
             if (armature == null) Finish();
-            else PlayOnce(armature, playAnim, Finish);
+            else armature.PlayOnce(playAnim, Finish);
         }, duration, offset);
     }
 
-    /// <summary>Plays an animation once and calls <paramref name="then"/> when it ends (at once when there is no such animation).</summary>
-    static void PlayOnce(ArmatureDisplay armature, string animation, Action then)
-    {
-        Action<string>? ended = null;
-        ended = n =>
-        {
-            if (n != animation) return;
-            armature.Completed -= ended;
-            then();
-        };
-        armature.Completed += ended;
-        if (armature.animation.Play(animation, 1, 0f) != null) return;
-        armature.Completed -= ended;
-        then();
-    }
 
     /// <summary>
     /// Moves the tool onto its target, tilts it to the pour angle, pours (sounds, particle, slot fade, sway) and

@@ -11,11 +11,7 @@ public class EarserTool : BaseTool
     public override void ResetStatus() { }
     public override void InitStatus() { }
 
-    IEnumerable<RenderTexturePainter> Ready()
-    {
-        if (painterCanvas == null) yield break;
-        foreach (var p in painterCanvas) if (p != null && p.isInited) yield return p;
-    }
+    IEnumerable<RenderTexturePainter> Ready() => PaintToolKit.Ready(painterCanvas);
 
     public override void OnDragToolBegin(CanvoDrag drag, PointerEventData? eventData)
     {

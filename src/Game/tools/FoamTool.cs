@@ -4,53 +4,30 @@ namespace Game;
 
 /// <summary>
 /// Adds foam where the tool is dragged over its zone: a breathing blob grows at every zone point its
-/// trigger point comes near; once enough of the zone is covered <see cref="onAddComplete"/> fires. Rinse
-/// tools take the foam off again with <see cref="RemoveFoam"/>.
+/// trigger point comes near; once enough of the zone is covered <see cref="FoamLatherTool.onAddComplete"/> fires,
+/// with the lather shown on a progress bar. Rinse tools take the foam off again with <see cref="FoamLatherTool.RemoveFoam"/>.
 /// </summary>
-public class FoamTool : BaseTool
+public class FoamTool : FoamLatherTool
 {
-    public ScribbleCheckData? checkData;
-    public Transform? foamPrefab;
-    public Transform? foamAddContainer;
-    public float addFoamCompleteRate = 0.95f;
-    public float randomOffset = 0.25f;
-    public float randomScale = 0.5f;
-    public AudioClip? addFoamSound, removeFoamSound;
-    public string addFoamSoundPath = "", removeFoamSoundPath = "";
-    public List<Vector2> foamZonePoints = new();
-    /// <summary>The blobs by the index of their zone point.</summary>
-    public Dictionary<int, Transform> foamsDictionary = new();
-    public GameEvent onAddComplete = new();
-    /// <summary>The completion has fired for this lather.</summary>
-    public bool isComplete;
     /// <summary>Show a progress bar under this tool's name.</summary>
     public bool showProgress = true;
     /// <summary>The bar that shows the lather; without one the progress goes out over the bus.</summary>
     public ProgressIndicator? progressIndicator;
     /// <summary>Chance control of rinsing: a blob in reach goes when a draw of 0..99 exceeds 100 minus this.</summary>
     public int removeRate = 100;
-    FoamField? m_field;
 
-    public int foamCount => foamsDictionary.Count;
+    /// <summary>The completion has fired for this lather.</summary>
+    public bool isComplete { get => m_completed; set => m_completed = value; }
 
-    FoamField Field => m_field ??= new FoamField(foamZonePoints, foamsDictionary);
+    protected override bool Breathes => true;
+    protected override (float seconds, bool sink) Vanishing => (0.3f, true);
+    protected override bool SameKind(BaseTool tool) => tool is FoamTool;
 
     protected override void Start()
     {
         base.Start();
-        // A copy: the zone asset is shared with meters and other tools.
-        foamZonePoints = checkData != null ? new List<Vector2>(checkData.checkPoints) : new List<Vector2>();
-        m_field = null;
         if (checkData == null) Debug.LogWarning($"{name}: foam tool has no zone");
         PaintToolKit.WarnWithoutBar(this, showProgress, progressIndicator);
-    }
-
-    public override void InitStatus() { }
-
-    public override void OnDragTool(CanvoDrag drag, PointerEventData? eventData)
-    {
-        base.OnDragTool(drag, eventData);
-        if (PaintToolKit.TriggerWorld(m_drag) is { } at) AddFoam(at);
     }
 
     public override void OnDragToolEnd(CanvoDrag drag, PointerEventData? eventData)
@@ -59,68 +36,12 @@ public class FoamTool : BaseTool
         if (showProgress) PaintToolKit.HideProgressOn(progressIndicator);
     }
 
-    /// <summary>Grows foam at the free zone points near a world point.</summary>
-    public void AddFoam(Vector3 world)
+    protected override void OnFoamAdded(float coverage)
     {
-        if (checkData == null) return;
-        var field = Field;
-        field.Add(name, foamAddContainer, foamPrefab, world, checkData.gridSize.X / 100f, randomOffset, randomScale, breathe: true,
-            onAdded: () =>
-            {
-                if (addFoamSound != null) ToolServices.PlaySoundEffect(addFoamSound);
-                else ToolServices.PlaySoundEffect(addFoamSoundPath);
-                if (showProgress) PaintToolKit.ShowProgressOn(progressIndicator, name, field.Coverage / addFoamCompleteRate);
-            },
-            stopAt: () =>
-            {
-                if (isComplete || field.Points.Count == 0 || field.Coverage < addFoamCompleteRate) return false;
-                isComplete = true;
-                onAddComplete.Invoke();
-                return true;
-            });
+        if (showProgress) PaintToolKit.ShowProgressOn(progressIndicator, name, coverage / addFoamCompleteRate);
     }
 
-    /// <summary>Rinses the blobs within <paramref name="radius"/> of a world point, each with the chance <see cref="removeRate"/> gives.</summary>
-    public void RemoveFoam(Vector3 world, float radius)
-    {
-        foreach (var i in Field.Within(foamAddContainer, world, radius))
-        {
-            if (Engine.Random.Range(0, 100) <= 100 - removeRate) continue;
-            if (foamsDictionary.Remove(i, out var blob)) RemoveFoarmAnim(blob);
-        }
-    }
-
-    /// <summary>The blob sinks 0.3 and shrinks away in 0.3 s, with the remove sound.</summary>
-    public void RemoveFoarmAnim(Transform blob)
-    {
-        if (removeFoamSound != null) ToolServices.PlaySoundEffect(removeFoamSound);
-        else ToolServices.PlaySoundEffect(removeFoamSoundPath);
-        FoamField.Vanish(blob, 0.3f, sink: true);
-    }
-
-    /// <summary>Forgets every blob (their objects stay).</summary>
-    public void ClearFoamData() => foamsDictionary.Clear();
-
-    /// <summary>Puts the tool back and, unless its status is kept, takes all foam off so a new lather can begin.</summary>
-    public override void ResetStatus()
-    {
-        ResetAnim();
-        ToolServices.StopMusicByPath(dragingToolSoundPath);
-        StopSounds();
-        if (tool_default_Image != null && m_tool_default_sprite != null) tool_default_Image.sprite = m_tool_default_sprite;
-        if (keepStatus) return;
-        if (foamAddContainer != null)
-            foreach (var child in foamAddContainer) RemoveFoarmAnim(child);
-        if (currentTool is FoamTool) currentTool = null;
-        ClearFoamData();
-        // A rinsed zone is lathered afresh, and that lather completes again.
-        isComplete = false;
-    }
-
-    protected override void OnDisable()
-    {
-        if (m_drag != null && m_isDragTool) OnDragToolEnd(m_drag, null);
-    }
+    protected override bool RinseTakes() => Engine.Random.Range(0, 100) > 100 - removeRate;
 
     /// <summary>Puts away the foam tool in use, when it is one (run by the rinse tools at drag begin).</summary>
     public static void DisableCurrentFoamTool()

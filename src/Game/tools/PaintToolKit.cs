@@ -12,6 +12,13 @@ internal static class PaintToolKit
     /// <summary>The bus event that hides the progress bar.</summary>
     public const string HideProgress = "event_hide_progress_indicator";
 
+    /// <summary>The painters of a list that are set up and can be drawn on, in list order.</summary>
+    public static IEnumerable<RenderTexturePainter> Ready(RenderTexturePainter?[]? painters)
+    {
+        if (painters == null) yield break;
+        foreach (var p in painters) if (p != null && p.isInited) yield return p;
+    }
+
     /// <summary>The screen point (main camera) of a UI drag's trigger point, else of its dragged element; null without either.</summary>
     public static Vector3? TriggerScreen(CanvoDrag? drag)
     {

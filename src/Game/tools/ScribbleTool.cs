@@ -156,8 +156,7 @@ public class ScribbleTool : BaseTool
             {
                 if (!m_isMouseMoved) m_mousePressPos = mouse;
                 onToolStart.Invoke();
-                if (startDragSound != null) ToolServices.PlaySoundEffect(startDragSound);
-                else ToolServices.PlaySoundEffect(startDragSoundPath);
+                ToolServices.PlaySoundEffect(startDragSound, startDragSoundPath);
             }
         }
         if (m_pressTaken && Input.GetMouseButton(0))
@@ -166,7 +165,7 @@ public class ScribbleTool : BaseTool
             {
                 m_isMouseMoved = true;
                 StopSounds();
-                m_dragingToolSoundId = dragingToolSound != null ? ToolServices.PlayMusic(dragingToolSound, 1f, true) : ToolServices.PlayMusic(dragingToolSoundPath, 1f, true);
+                m_dragingToolSoundId = ToolServices.PlayMusic(dragingToolSound, dragingToolSoundPath);
             }
             if (m_isMouseMoved) PaintAtPointer(mouse);
         }
@@ -174,8 +173,7 @@ public class ScribbleTool : BaseTool
         {
             if (m_isMouseMoved)
             {
-                if (endDragSound != null) ToolServices.PlaySoundEffect(endDragSound);
-                else ToolServices.PlaySoundEffect(endDragSoundPath);
+                ToolServices.PlaySoundEffect(endDragSound, endDragSoundPath);
                 StopSounds();
                 m_isMouseMoved = false;
                 painterCanvas?.EndDraw();

@@ -41,10 +41,7 @@ public class SpriteCollisionTriggerTool : Behaviour
         foreach (var c in cols) if (c) c.enabled = false;
         m_drag = GetComponent<SpriteDrag>();
         if (m_drag == null) return;
-        m_drag.OnBeginDragAction += OnBeginDragAction;
-        m_drag.OnEndDragAction += OnEndDragAction;
-        m_drag.OnTweenBackAction += OnTweenBackAction;
-        m_drag.OnDragCancelAction += OnDragCancel;
+        Listen(true);
         m_drag.sendHoverEvent = true;
         m_drag.onHoverMethodName = "OnToolHover";
         m_drag.onHoverOutMethodName = "OnToolHoverOut";
@@ -53,14 +50,9 @@ public class SpriteCollisionTriggerTool : Behaviour
         m_default = m_render?.sprite;
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction -= OnBeginDragAction;
-        m_drag.OnEndDragAction -= OnEndDragAction;
-        m_drag.OnTweenBackAction -= OnTweenBackAction;
-        m_drag.OnDragCancelAction -= OnDragCancel;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnBeginDragAction, end: OnEndDragAction, backOver: OnTweenBackAction, cancel: OnDragCancel);
 
     /// <summary>The way back is over.</summary>
     public virtual void OnTweenBackAction(SpriteDrag drag)
@@ -98,12 +90,7 @@ public class SpriteCollisionTriggerTool : Behaviour
     {
         // The once rule is per drag, also when no way back comes to clear it.
         m_isSendedHover = false;
-        dragingParticle?.Play();
-        if (draggingTips) draggingTips!.gameObject.SetActive(true);
-        if (tips) tips!.gameObject.SetActive(false);
-        ToolServices.PlaySoundEffect(beginDragSoundPath);
-        ToolServices.PlayMusic(draggingSoundPath, 1f, true);
-        ToolServices.PlayMusic(startDragSoundTipPath, 1f, false);
+        HeldToolFeedback.Begin(dragingParticle, draggingTips, tips, beginDragSoundPath, draggingSoundPath, startDragSoundTipPath);
         foreach (var c in cols) if (c) c.enabled = true;
         if (shadow) shadow!.SetActive(false);
         if (usedSprite != null && m_render != null) m_render.sprite = usedSprite;
@@ -128,10 +115,7 @@ public class SpriteCollisionTriggerTool : Behaviour
 
     void StopFeedback()
     {
-        if (dragingParticle) dragingParticle!.Stop();
-        if (draggingTips) draggingTips!.gameObject.SetActive(false);
-        ToolServices.StopMusicByPath(hoverSoundPath);
-        ToolServices.StopMusicByPath(draggingSoundPath);
+        HeldToolFeedback.End(dragingParticle, draggingTips, hoverSoundPath, draggingSoundPath);
         foreach (var c in cols) if (c) c.enabled = false;
     }
 

@@ -4,10 +4,10 @@ using Object = Engine.EngineObject;
 namespace Game;
 
 /// <summary>
-/// Drag of a world sprite by its own collider: lifts it in the draw order while held, follows the finger
+/// Drag of a world sprite by its own collider: lifts it above everything drawn while held, follows the finger
 /// with a damping that tightens, reports what lies under its trigger by message and sends it back with a back effect.
 /// </summary>
-public class SpriteDrag : Behaviour
+public class SpriteDrag : DragBehaviour<SpriteDrag>
 {
     /// <summary>Shape of the hover and drop tests (values as the UI drag's).</summary>
     public enum TriggerType { Point = 0, Circle = 1, Range = 2 }
@@ -20,7 +20,6 @@ public class SpriteDrag : Behaviour
 
     const float Tick = 1f / 60f;
 
-    public float m_dragMoveDamp;
     Vector3 m_cachePosition, m_cacheScale;
     public Vector3 m_cacheRotation;
     public Vector3 m_defaultPosition, m_defaultScale, m_defaultRotation;
@@ -29,8 +28,8 @@ public class SpriteDrag : Behaviour
     public Vector3 m_currentPosition;
     Vector3 m_mousePressPosition;
     float m_downTime;
-    bool m_isDown, m_isDragging, m_canDrag = true, m_isPauseDrag, m_touchEnable = true;
-    bool m_lifted, m_setUp;
+    bool m_canDrag = true, m_isPauseDrag, m_touchEnable = true;
+    bool m_setUp;
     float m_tickAcc;
     public string m_sortLayerName = "";
 
@@ -47,29 +46,15 @@ public class SpriteDrag : Behaviour
     public bool dragIgnoreTop = true;
     /// <summary>Only the first hit of a hover or drop test is told.</summary>
     public bool dropIgnoreBottom = true;
-    /// <summary>Hold the sprite at the fixed <see cref="dragOffset"/> from the pointer instead of the grab offset.</summary>
-    public bool isDragOriginPoint;
-    public Vector2 dragOffset;
-    public float dragOffsetZ;
-    /// <summary>Scale factor while held; 1 and 0 leave the scale alone.</summary>
-    public float dragChangeScale = 1f;
-    public float dragChangeRotate;
-    /// <summary>Sorting layer while held; the sprite's own when empty.</summary>
+    /// <summary>
+    /// Sorting layer named for the held sprite; the sprite's own when empty. A held sprite always draws on the
+    /// top sorting layer (see <see cref="DragLift"/>), so a child never loses sight of what it holds.
+    /// </summary>
     public string dragSortLayerName = "";
-    /// <summary>Added to each sprite renderer's sorting order while held.</summary>
+    /// <summary>Added to each renderer's sorting order while held, on top of the lift.</summary>
     public int dragChangeOrder;
-    public Transform? triggerPos;
     public TriggerType triggerType = TriggerType.Point;
-    public float triggerRadius = 0.5f;
-    public Vector2 triggerRange = new(0.5f, 0.5f);
-    public bool sendHoverEvent;
-    public string onHoverMethodName = "OnHover";
-    public string onHoverOutMethodName = "OnHoverOut";
-    public string onDropMethodName = "OnDrop";
-    public bool releaseAutoBack;
     public DragBackEffect backEffect = DragBackEffect.None;
-    public float backDuring = 0.5f;
-    public Ease tweenEase = Ease.Linear;
     /// <summary>The sprite follows the pointer; when false a drag begins and ends but nothing moves.</summary>
     public bool moveEnable = true;
     /// <summary>The first sprite renderer under the drag target.</summary>
@@ -79,15 +64,9 @@ public class SpriteDrag : Behaviour
     public event Action<SpriteDrag>? OnBeginDragAction;
     public event Action<SpriteDrag>? OnDragAction;
     public event Action<SpriteDrag>? OnEndDragAction;
-    public event Action<SpriteDrag>? OnTweenStartAction;
     public event Action<SpriteDrag>? OnTweenBackAction;
     /// <summary>Like <see cref="OnTweenBackAction"/>; its listeners are dropped after it fires.</summary>
     public event Action<SpriteDrag>? OnTweenBackActionOnce;
-    /// <summary>
-    /// A running drag was cut off without an end (the component was switched off mid-drag), so listeners
-    /// can stop what they started at drag begin.
-    /// </summary>
-    public event Action<SpriteDrag>? OnDragCancelAction;
     public event DragValidCheck? DragValidCheckEvent;
 
     public Vector3 cachePosition { get => m_cachePosition; set => m_cachePosition = value; }
@@ -96,17 +75,50 @@ public class SpriteDrag : Behaviour
     public float mouseDownTime => m_downTime;
     public bool isDragging => m_isDragging && m_isDown;
     public bool isPaused => m_isPauseDrag;
-    public Vector3 orginToTriggerOffset => (dragTarget?.position ?? Vector3.Zero) - (triggerPos?.position ?? Vector3.Zero);
+
+    /// <summary>
+    /// Subscribes a tool's handlers to this drag's events (<paramref name="on"/>), or takes them off again; handlers
+    /// left out are skipped. One call in a tool's start and one in its end keep the two lists alike.
+    /// </summary>
+    public void Listen(bool on, Action<SpriteDrag>? begin = null, Action<SpriteDrag>? step = null, Action<SpriteDrag>? end = null,
+        Action<SpriteDrag>? backOver = null, Action<SpriteDrag>? cancel = null)
+    {
+        void Set(ref Action<SpriteDrag>? e, Action<SpriteDrag>? handler)
+        {
+            if (handler != null) e = on ? e + handler : e - handler;
+        }
+        Set(ref OnBeginDragAction, begin);
+        Set(ref OnDragAction, step);
+        Set(ref OnEndDragAction, end);
+        Set(ref OnTweenBackAction, backOver);
+        if (cancel == null) return;
+        if (on) OnDragCancelAction += cancel;
+        else OnDragCancelAction -= cancel;
+    }
 
     /// <summary>Status flag; clearing it drops a held press without any event.</summary>
     public bool canDrag
     {
         get => m_canDrag;
-        set { m_canDrag = value; if (!value) { m_isDown = false; m_isDragging = false; } }
+        set
+        {
+            m_canDrag = value;
+            if (value) return;
+            if (m_isDragging) Unlift();
+            m_isDown = false;
+            m_isDragging = false;
+        }
     }
 
     /// <summary>While false the pointer is not looked at.</summary>
     public bool touchEnable { get => m_touchEnable; set => m_touchEnable = value; }
+
+    public SpriteDrag() : base(0.5f, new Vector2(0.5f, 0.5f)) { }
+
+    protected override Transform? Held => dragTarget;
+    protected override int TriggerShape => (int)triggerType;
+    protected override int TriggerMask => dropRayCastMask;
+    protected override float TriggerDepth => 100f;
 
     protected override void Start() => SetUp();
 
@@ -125,15 +137,7 @@ public class SpriteDrag : Behaviour
         if (string.IsNullOrEmpty(dragSortLayerName)) dragSortLayerName = m_sortLayerName;
     }
 
-    protected override void OnEnable() { m_isDown = false; m_isDragging = false; }
-
-    protected override void OnDisable()
-    {
-        bool wasDragging = m_isDragging;
-        m_isDown = false;
-        m_isDragging = false;
-        if (wasDragging) OnDragCancelAction?.Invoke(this);
-    }
+    protected override bool RunningDrag => m_isDragging;
 
     // ---- the poll --------------------------------------------------------------------
 
@@ -195,24 +199,17 @@ public class SpriteDrag : Behaviour
     bool BeginDrag()
     {
         if (m_isPauseDrag || !isActiveAndEnabled || !m_isDown || dragTarget == null) return false;
-        if (DragValidCheckEvent != null)
+        if (DragValidCheckEvent != null && !LastAnswer(DragValidCheckEvent, check => check()))
         {
-            bool ok = true;
-            foreach (var d in DragValidCheckEvent.GetInvocationList()) ok = ((DragValidCheck)d)();
-            if (!ok) { m_canDrag = false; return false; }
+            m_canDrag = false;
+            return false;
         }
         OnPrevBeginDragAction?.Invoke(this);
-        m_dragMoveDamp = 0.3f;
         m_isDragging = true;
         m_canDrag = true;
-        dragTarget.KillTweens();
         m_cachePosition = dragTarget.position;
-        m_cacheScale = dragTarget.localScale;
-        m_cacheRotation = dragTarget.localEulerAngles;
         // 0 means "no scale change" here as on the UI drag, rather than shrinking the sprite away.
-        if (dragChangeScale != 1f && dragChangeScale != 0f) dragTarget.TweenScale(m_cacheScale * dragChangeScale, 0.25f);
-        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z + dragChangeRotate, 0.4f, RotationMode.Shortest);
-        dragTarget.position += new Vector3(0, 0, dragOffsetZ);
+        TakeHoldPose(dragTarget, out m_cacheScale, out m_cacheRotation, dragChangeScale != 1f && dragChangeScale != 0f, 0.25f);
         m_currentPosition = m_cachePosition;
         m_dragOffset = Vector3.Zero;
         Lift();
@@ -239,7 +236,7 @@ public class SpriteDrag : Behaviour
             m_currentPosition = w + (isDragOriginPoint ? new Vector3(dragOffset, 0) : m_dragOffset);
             t.position = Vector3.Lerp(t.position, m_currentPosition, m_dragMoveDamp);
         }
-        if (sendHoverEvent) Hover();
+        if (sendHoverEvent) SendHover(dropIgnoreBottom, ownAloneIsOut: true);
         OnDragAction?.Invoke(this);
     }
 
@@ -252,15 +249,14 @@ public class SpriteDrag : Behaviour
         if (!isActiveAndEnabled || !m_isDragging || dragTarget == null) return;
         m_isDragging = false;
         dragTarget.KillTweens();
-        if (dragChangeScale != 0) dragTarget.TweenScale(m_cacheScale, 0.25f);
-        if (dragChangeRotate != 0) dragTarget.TweenLocalRotationZ(m_cacheRotation.Z, 0.25f, RotationMode.Shortest);
+        LeaveHoldPose(dragTarget, m_cacheScale, m_cacheRotation);
         if (releaseAutoBack) BackPosition(backEffect, backDuring);
         else
         {
             dragTarget.position -= new Vector3(0, 0, dragOffsetZ);
             Unlift();
         }
-        if (sendHoverEvent) Drop();
+        if (sendHoverEvent) SendDrop(dropIgnoreBottom, ownAloneIsNothing: true);
         OnEndDragAction?.Invoke(this);
     }
 
@@ -278,16 +274,15 @@ public class SpriteDrag : Behaviour
         SetUp();
         if (m_isPauseDrag) ResumeFlags();
         var target = dragTarget;
-        OnTweenStartAction?.Invoke(this);
+        RaiseTweenStart();
         if (target == null || !target) return;
         switch (effect)
         {
             case DragBackEffect.TweenPosition:
                 Hold();
-                target.TweenLocalRotationZ(m_cacheRotation.Z, during, RotationMode.Shortest).WithEase(tweenEase);
-                target.TweenScale(m_cacheScale, during).WithEase(tweenEase);
-                target.TweenPosition(new Vector3(m_cachePosition.X, m_cachePosition.Y, target.position.Z), during).WithEase(tweenEase)
-                    .OnComplete(() =>
+                FlyHome(target, m_cacheRotation, m_cacheScale, during,
+                    () => target.TweenPosition(new Vector3(m_cachePosition.X, m_cachePosition.Y, target.position.Z), during),
+                    () =>
                     {
                         if (!target) return;
                         enabled = true;
@@ -300,10 +295,7 @@ public class SpriteDrag : Behaviour
             case DragBackEffect.TweenScale:
                 Hold();
                 Unlift();
-                target.position = m_cachePosition;
-                target.localScale = Vector3.Zero;
-                target.localEulerAngles = m_cacheRotation;
-                target.TweenScale(m_cacheScale, during).WithEase(tweenEase).OnComplete(() =>
+                GrowHome(target, () => target.position = m_cachePosition, m_cacheRotation, m_cacheScale, during, () =>
                 {
                     if (!target) return;
                     enabled = true;
@@ -313,7 +305,7 @@ public class SpriteDrag : Behaviour
                 break;
             case DragBackEffect.ScaleDestroy:
                 Hold();
-                target.TweenScale(Vector3.Zero, during).WithEase(tweenEase).OnComplete(() => Vanish(target));
+                ShrinkAway(target, during, () => Vanish(target));
                 break;
             case DragBackEffect.FadeOutDestroy:
                 Hold();
@@ -388,7 +380,7 @@ public class SpriteDrag : Behaviour
         enabled = false;
         m_canDrag = false;
         // A way back in the middle of a drag ends it for the listeners too.
-        if (wasDragging) OnDragCancelAction?.Invoke(this);
+        if (wasDragging) RaiseDragCancel();
     }
 
     void Vanish(Transform target)
@@ -398,36 +390,16 @@ public class SpriteDrag : Behaviour
         if (target) Object.Destroy(target.gameObject);
     }
 
-    void BackEvents()
-    {
-        OnTweenBackAction?.Invoke(this);
-        var once = OnTweenBackActionOnce;
-        OnTweenBackActionOnce = null;
-        once?.Invoke(this);
-    }
+    void BackEvents() => RaiseBackOver(OnTweenBackAction, ref OnTweenBackActionOnce);
 
+    /// <summary>While held the sprite and its parts draw above every world object and every other tool.</summary>
     void Lift()
     {
-        if (m_lifted || dragTarget == null) return;
-        m_lifted = true;
-        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            r.sortingLayerName = dragSortLayerName;
-            r.sortingOrder += dragChangeOrder;
-        }
+        if (dragTarget != null) Lifting.LiftRenderers(dragTarget, dragChangeOrder);
     }
 
-    /// <summary>Puts the draw order back once per lift, so a second way back cannot push it lower.</summary>
-    void Unlift()
-    {
-        if (!m_lifted || dragTarget == null) return;
-        m_lifted = false;
-        foreach (var r in dragTarget.GetComponentsInChildren<SpriteRenderer>(true))
-        {
-            r.sortingLayerName = m_sortLayerName;
-            r.sortingOrder -= dragChangeOrder;
-        }
-    }
+    /// <summary>Puts the draw order back exactly once per lift, so a second way back cannot push it lower.</summary>
+    void Unlift() => Lifting.Restore();
 
     // ---- defaults --------------------------------------------------------------------
 
@@ -436,52 +408,6 @@ public class SpriteDrag : Behaviour
     public void SetDefaultScale() { if (dragTarget) dragTarget!.localScale = m_defaultScale; }
 
     // ---- tests and messages ----------------------------------------------------------
-
-    /// <summary>Every collider under the trigger, in the order the physics query returns them.</summary>
-    public Collider2D[] TriggerTest()
-    {
-        if (triggerPos == null || !triggerPos) return Array.Empty<Collider2D>();
-        var p = triggerPos.position;
-        var at = new Vector2(p.X, p.Y);
-        return triggerType switch
-        {
-            TriggerType.Point => Physics2D.OverlapPointAll(at, dropRayCastMask, -100f, 100f),
-            TriggerType.Circle => Physics2D.OverlapCircleAll(at, triggerRadius, dropRayCastMask, -100f, 100f),
-            TriggerType.Range => Physics2D.OverlapBoxAll(at, triggerRange * 2f, triggerPos.eulerAngles.Z, dropRayCastMask, -100f, 100f),
-            _ => Array.Empty<Collider2D>(),
-        };
-    }
-
-    void Hover()
-    {
-        var hits = TriggerTest();
-        if (hits.Length == 0)
-        {
-            gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
-            return;
-        }
-        TellOthers(hits, onHoverMethodName);
-        if (hits.Length == 1 && hits[0].gameObject == gameObject)
-            gameObject.SendMessage(onHoverOutMethodName, SendMessageOptions.DontRequireReceiver);
-        gameObject.SendMessage(onHoverMethodName, hits, SendMessageOptions.DontRequireReceiver);
-    }
-
-    void Drop()
-    {
-        var hits = TriggerTest();
-        if (hits.Length > 0) TellOthers(hits, onDropMethodName);
-        gameObject.SendMessage(onDropMethodName, hits, SendMessageOptions.DontRequireReceiver);
-    }
-
-    void TellOthers(Collider2D[] hits, string method)
-    {
-        var dragged = dragTarget != null ? dragTarget.gameObject : gameObject;
-        for (int i = 0; i < hits.Length; i++)
-        {
-            if (hits[i].gameObject != gameObject) hits[i].gameObject.SendMessage(method, dragged, SendMessageOptions.DontRequireReceiver);
-            if (dropIgnoreBottom) break;
-        }
-    }
 
     Camera? Cam()
     {

@@ -25,21 +25,12 @@ public class SpriteDragTool : Behaviour
     protected override void Start()
     {
         m_drag = GetComponent<SpriteDrag>();
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction += OnBeginDragAction;
-        m_drag.OnEndDragAction += OnEndDragAction;
-        m_drag.OnDragAction += OnDragAction;
-        m_drag.OnDragCancelAction += OnEndDragAction;
+        Listen(true);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction -= OnBeginDragAction;
-        m_drag.OnEndDragAction -= OnEndDragAction;
-        m_drag.OnDragAction -= OnDragAction;
-        m_drag.OnDragCancelAction -= OnEndDragAction;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnBeginDragAction, step: OnDragAction, end: OnEndDragAction, cancel: OnEndDragAction);
 
     Transform Target => m_drag?.dragTarget ?? transform;
 
@@ -64,22 +55,14 @@ public class SpriteDragTool : Behaviour
         m_sr = t.GetComponentInChildren<SpriteRenderer>(true);
         m_defaultSprite = m_sr?.sprite;
         if (usedSprite != null && m_sr != null) m_sr.sprite = usedSprite;
-        dragingParticle?.Play();
-        if (draggingTips) draggingTips!.gameObject.SetActive(true);
-        if (tips) tips!.gameObject.SetActive(false);
-        ToolServices.PlaySoundEffect(beginDragSoundPath);
-        ToolServices.PlayMusic(draggingSoundPath, 1f, true);
-        ToolServices.PlayMusic(startDragSoundTipPath, 1f, false);
+        HeldToolFeedback.Begin(dragingParticle, draggingTips, tips, beginDragSoundPath, draggingSoundPath, startDragSoundTipPath);
         m_dragPos = new Vector2(t.position.X, t.position.Y);
     }
 
     public virtual void OnEndDragAction(SpriteDrag drag)
     {
         if (usedSprite != null && m_sr != null) m_sr.sprite = m_defaultSprite;
-        if (dragingParticle) dragingParticle!.Stop();
-        if (draggingTips) draggingTips!.gameObject.SetActive(false);
-        ToolServices.StopMusicByPath(hoverSoundPath);
-        ToolServices.StopMusicByPath(draggingSoundPath);
+        HeldToolFeedback.End(dragingParticle, draggingTips, hoverSoundPath, draggingSoundPath);
     }
 
     protected override void OnDisable()

@@ -28,28 +28,15 @@ public class SpriteFoamCleanTool : Behaviour
     protected override void Start()
     {
         m_drag = GetComponent<SpriteDrag>();
-        if (m_drag != null)
-        {
-            m_drag.OnTweenBackAction += OnTweenBack;
-            m_drag.OnDragAction += OnDrag;
-            m_drag.OnBeginDragAction += OnDragBegin;
-            m_drag.OnEndDragAction += OnDragEnd;
-            m_drag.OnDragCancelAction += OnDragEnd;
-        }
+        Listen(true);
         var target = m_drag != null && m_drag.dragTarget != null ? m_drag.dragTarget : transform;
         m_render = target.GetComponent<SpriteRenderer>() ?? GetComponent<SpriteRenderer>();
         m_default = m_render?.sprite;
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnTweenBackAction -= OnTweenBack;
-        m_drag.OnDragAction -= OnDrag;
-        m_drag.OnBeginDragAction -= OnDragBegin;
-        m_drag.OnEndDragAction -= OnDragEnd;
-        m_drag.OnDragCancelAction -= OnDragEnd;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnDragBegin, step: OnDrag, end: OnDragEnd, backOver: OnTweenBack, cancel: OnDragEnd);
 
     public virtual void OnDrag(SpriteDrag drag)
     {

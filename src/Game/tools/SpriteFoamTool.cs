@@ -32,29 +32,16 @@ public class SpriteFoamTool : Behaviour
     protected override void Start()
     {
         m_Drager = GetComponent<SpriteDrag>();
-        if (m_Drager != null)
-        {
-            m_Drager.OnBeginDragAction += OnDragBegin;
-            m_Drager.OnDragAction += OnDrag;
-            m_Drager.OnEndDragAction += OnDragEnd;
-            m_Drager.OnTweenBackAction += OnTweenBack;
-            m_Drager.OnDragCancelAction += OnDragEnd;
-        }
+        Listen(true);
         var target = m_Drager != null && m_Drager.dragTarget != null ? m_Drager.dragTarget : transform;
         m_render = target.GetComponent<SpriteRenderer>() ?? GetComponent<SpriteRenderer>();
         m_default = m_render?.sprite;
         if (checkData != null) Init(checkData);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_Drager == null) return;
-        m_Drager.OnBeginDragAction -= OnDragBegin;
-        m_Drager.OnDragAction -= OnDrag;
-        m_Drager.OnEndDragAction -= OnDragEnd;
-        m_Drager.OnTweenBackAction -= OnTweenBack;
-        m_Drager.OnDragCancelAction -= OnDragEnd;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_Drager?.Listen(on, begin: OnDragBegin, step: OnDrag, end: OnDragEnd, backOver: OnTweenBack, cancel: OnDragEnd);
 
     /// <summary>Arms the tool with a zone: a new empty table (blobs already shown stay), not over, draggable again, its completion armed.</summary>
     public void Init(ScribbleCheckData data)

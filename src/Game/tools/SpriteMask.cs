@@ -6,10 +6,11 @@ namespace Game;
 /// Clips whatever is drawn with its materials to a rectangle that moves with this object: pushes the
 /// world corners of <see cref="maskSize"/> as "_MaskClip" when it starts and every late frame.
 /// </summary>
-public sealed class SpriteMask : Behaviour
+public sealed class SpriteMask : Behaviour, IMaskRect
 {
     /// <summary>The clip rectangle in this object's local space.</summary>
     public Rect maskSize = new(0, 0, 1, 1);
+    Rect IMaskRect.maskSize { get => maskSize; set => maskSize = value; }
     /// <summary>The materials that receive the rectangle (empty entries are skipped).</summary>
     public Material?[]? maskMaterials;
     /// <summary>Not read by this mask.</summary>

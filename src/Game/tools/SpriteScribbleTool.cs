@@ -31,24 +31,13 @@ public class SpriteScribbleTool : Behaviour
         m_drag = GetComponent<SpriteDrag>();
         m_render = GetComponent<SpriteRenderer>();
         m_default = m_render?.sprite;
-        if (m_drag != null)
-        {
-            m_drag.OnBeginDragAction += OnDragBegin;
-            m_drag.OnDragAction += OnDrag;
-            m_drag.OnEndDragAction += OnDragEnd;
-            m_drag.OnDragCancelAction += OnDragEnd;
-        }
+        Listen(true);
         m_checkers = (painters ?? Array.Empty<RenderTexturePainter?>()).Select(p => p != null ? p.GetComponent<PaintCompleteChecker>() : null).ToArray();
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_drag == null) return;
-        m_drag.OnBeginDragAction -= OnDragBegin;
-        m_drag.OnDragAction -= OnDrag;
-        m_drag.OnEndDragAction -= OnDragEnd;
-        m_drag.OnDragCancelAction -= OnDragEnd;
-    }
+    protected override void OnDestroy() => Listen(false);
+
+    void Listen(bool on) => m_drag?.Listen(on, begin: OnDragBegin, step: OnDrag, end: OnDragEnd, cancel: OnDragEnd);
 
     public virtual void OnDragBegin(SpriteDrag drag)
     {

@@ -6,10 +6,11 @@ namespace Game;
 /// A clip rectangle ("_ClipRect2"), a texture rectangle ("_ClipRect") and an optional mask texture
 /// ("_MaskTex") pushed to its materials when it starts and every late frame.
 /// </summary>
-public sealed class SpriteTextureRectMask : Behaviour
+public sealed class SpriteTextureRectMask : Behaviour, IMaskRect
 {
     /// <summary>The clip rectangle in this object's local space.</summary>
     public Rect maskSize = new(0, 0, 1, 1);
+    Rect IMaskRect.maskSize { get => maskSize; set => maskSize = value; }
     /// <summary>The rectangle the mask texture covers, in this object's local space.</summary>
     public Rect textureSize = new(0, 0, 1, 1);
     public Material?[]? maskMaterials;

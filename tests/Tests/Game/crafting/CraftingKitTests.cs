@@ -113,7 +113,7 @@ public class CraftingKitTests
         input.PointerDown(at); l.T.Frames(1); input.PointerUp(at); l.T.Frames(1);
         input.PointerDown(at); l.T.Frames(1); input.PointerUp(at); l.T.Frames(1);
         l.T.Seconds(0.5f);
-        Assert.Equal(0f, p.diyBtn!.localScale.X);
+        Assert.Equal(1, p.taps);
         p.OnCloseButton();
         l.T.Seconds(3f);
         Assert.True(p == null);
@@ -122,6 +122,9 @@ public class CraftingKitTests
         // The tool is offered again: a tap opens a fresh popup.
         l.Open();
         Assert.NotSame(p, l.Popup);
+        l.Tap(l.Popup.pearl!);
+        l.T.Seconds(0.4f);
+        Assert.Equal(1, l.Popup.taps);
     }
 
     [Fact]

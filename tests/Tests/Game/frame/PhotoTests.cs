@@ -88,7 +88,7 @@ public class PhotoTests
         var file = Assert.Single(saved);
         Assert.Matches(@"^\d{14}\.jpg$", Path.GetFileName(file));
         Assert.Equal(photo.m_bytes, File.ReadAllBytes(file));
-        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, PluginManager.Instance.internalSDk.alerts);
+        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
         Directory.Delete(pictures, true);
     }
 
@@ -104,17 +104,26 @@ public class PhotoTests
         w.Seconds(1f);
         Assert.True(photo == null);
         Assert.Equal(1, w.Count("resume"));
-        Assert.Empty(PluginManager.Instance.internalSDk.alerts);
+        Assert.Empty(DesktopNativeSide.Current!.alerts);
     }
 
     [Fact]
-    public void A_share_on_this_platform_is_reported_as_not_shared()
+    public void A_share_hands_over_a_copy_with_its_text_and_is_answered_on_the_next_frame()
     {
         using var w = Scene(TempDir());
-        PhotoPopUp.Create();
+        var photo = PhotoPopUp.Create()!;
         w.Seconds(0.6f);
-        w.Tap("btnEmail");
-        Assert.Equal(new[] { PhotoShare.ShareFailedAlert }, PluginManager.Instance.internalSDk.alerts);
+        var alerts = DesktopNativeSide.Current!.alerts;
+        photo.OnClickEmail();
+        Assert.Empty(alerts);
+        w.Frames(1);
+        Assert.Equal(new[] { PhotoShare.ShareDoneAlert }, alerts);
+        var shared = Path.Combine(Application.persistentDataPath, DesktopNativeSide.ShareFolder);
+        var copy = Assert.Single(Directory.GetFiles(shared, "*.jpg"));
+        Assert.Equal(photo.m_bytes, File.ReadAllBytes(copy));
+        var text = File.ReadAllText(Path.ChangeExtension(copy, ".txt"));
+        Assert.Contains(PhotoPopUp.EmailSubject, text);
+        Assert.Contains(PhotoPopUp.ShareMessage, text);
     }
 
     [Fact]
@@ -129,7 +138,7 @@ public class PhotoTests
         Assert.Null(photo.m_tempPath);
         Assert.True(w.Logged(LogLevel.Error, "could not be written"));
         w.Tap("btnFB");
-        Assert.Empty(PluginManager.Instance.internalSDk.alerts);
+        Assert.Empty(DesktopNativeSide.Current!.alerts);
     }
 
     [Fact]
@@ -154,7 +163,7 @@ public class PhotoTests
         var picture = Texture2D.FromImage(menu.m_bytes)!;
         var centre = picture.GetPixel32(picture.width / 2, picture.height / 2);
         Assert.True(centre.r > 200 && centre.b < 230 && centre.r > centre.b, centre.ToString());
-        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, PluginManager.Instance.internalSDk.alerts);
+        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
         Directory.Delete(pictures, true);
     }
 

@@ -36,6 +36,31 @@ public class SpriteDragTests
         Assert.Equal(new[] { "fish:OnDrop[]" }, s.Log);
     }
 
+    [Theory]
+    [InlineData(0f, "fish:OnDrop[]", "drop out")]
+    [InlineData(2f, "fish:OnDrop[target,fish]", "drop in target")]
+    public void A_drop_over_only_its_own_collider_is_a_drop_on_nothing(float dropX, string ownMessage, string heard)
+    {
+        var (s, drag) = Sprite();
+        using var _ = s;
+        var listener = drag.gameObject.AddComponent<SpriteDragHoverListener>();
+        listener.AddSpecifiedTarget(GameObject.Find("target")!.GetComponent<Collider2D>(), null);
+        var log = new List<string>();
+        listener.callBack.OnDropInEvent.AddListener((d, t) => log.Add("drop in " + t.name));
+        listener.callBack.OnDropOutEvent.AddListener(d => log.Add("drop out"));
+        s.T.Frames(1);
+        s.Move(-2, 0);
+        s.Down(-2, 0);
+        s.Move(-2, 0);
+        s.MoveTo(new(-2, 0), new(dropX, 0));
+        s.T.Frames(80);
+        Assert.Equal(dropX, drag.transform.position.X, 2);
+        s.Log.Clear();
+        s.Up(dropX, 0);
+        Assert.Contains(ownMessage, s.Log);
+        Assert.Equal(new[] { heard }, log);
+    }
+
     [Fact]
     public void Over_its_own_collider_alone_it_hears_hover_out_then_hover_and_over_a_target_the_target_hears_it()
     {
@@ -139,7 +164,7 @@ public class SpriteDragTests
         s.Move(-2, 0);
         s.Down(-2, 0);
         s.T.Frames(2);
-        Assert.Equal(10, r.sortingOrder);
+        Assert.Equal(DragLift.Order + 10, r.sortingOrder);
         s.Up(-2, 0);
         drag.BackPosition(SpriteDrag.DragBackEffect.Immediately, 0);
         Assert.Equal(0, r.sortingOrder);

@@ -23,6 +23,13 @@ internal static class ToolServices
         if (clip != null) AudioManager.Instance.PlaySoundEffect(clip, volume, delay);
     }
 
+    /// <summary>A one-shot sound: the clip when there is one, else the path (nothing for neither).</summary>
+    public static void PlaySoundEffect(AudioClip? clip, string? path)
+    {
+        if (clip != null) PlaySoundEffect(clip);
+        else PlaySoundEffect(path);
+    }
+
     /// <summary>A tracked sound by path; its identifier, or none for an empty path or a missing clip.</summary>
     public static string? PlayMusic(string? path, float volume = 1f, bool loop = true) =>
         string.IsNullOrEmpty(path) ? null : AudioManager.Instance.PlayMusic(path, volume, loop);
@@ -30,6 +37,10 @@ internal static class ToolServices
     /// <summary>A tracked sound of a clip; its identifier, or none without a clip.</summary>
     public static string? PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true) =>
         clip == null ? null : AudioManager.Instance.PlayMusic(clip, volume, loop);
+
+    /// <summary>A tracked sound: the clip when there is one, else the path; its identifier, or none.</summary>
+    public static string? PlayMusic(AudioClip? clip, string? path, float volume = 1f, bool loop = true) =>
+        clip != null ? PlayMusic(clip, volume, loop) : PlayMusic(path, volume, loop);
 
     /// <summary>Stops a tracked sound by its identifier; nothing for none.</summary>
     public static void StopMusicByGUID(string? id)
