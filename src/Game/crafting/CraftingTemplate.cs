@@ -59,6 +59,10 @@ public static class CraftingTemplate
     /// <summary>Ends the template: the hand tip and tap tip go on top of the content; returns the root.</summary>
     public static GameObject End<T>(Frame<T> f) where T : CraftingPopup
     {
+        // The step tools are dragged within the popup (not the page's canvas), so that a tool left where its step
+        // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
+        foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
+            if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
         var hand = Kit.Rect("handTip", f.container, new Vector2(110, 110));
         Kit.Picture(hand, "UI/hand_point").raycastTarget = false;
         hand.gameObject.SetActive(false);

@@ -158,6 +158,22 @@ public static class LevelPageKit
         return rt.gameObject.AddComponent<TTool>();
     }
 
+    /// <summary>
+    /// A story object under <paramref name="parent"/>, switched off until its level wakes it: the story component
+    /// with the page's subtitle bar and its table from the resources folder (a missing table is logged).
+    /// </summary>
+    public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        var story = go.AddComponent<T>();
+        story.bottomText = bar;
+        story.dialogueCsv = Resources.Load<TextAsset>(table);
+        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
+        return story;
+    }
+
     /// <summary>A hidden progress bar: a dark frame, a green fill, a mark along it and the percent beside it.</summary>
     public static ProgressIndicator ProgressBar(Transform parent, Vector2 at)
     {

@@ -95,6 +95,7 @@ public sealed class GameViewController : LevelGameViewController
 
     void ToolDone(int tool)
     {
+        Debug.Log($"Level1: task {tool + 1} done");
         UI?.ShowFirstBar(null);
         if (tool < tools.Length && tools[tool] != null) SetToolDone(tools[tool]);
     }
@@ -149,6 +150,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The urchin popup is finished: the bubble gun comes in and the pufferfish is marked.</summary>
     public void OnUrchinDone()
     {
+        Debug.Log("Level1: the urchin popup is finished");
         Untouchable(0);
         UI?.HideFirstBar();
         if (gun == null) return;
@@ -316,6 +318,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The water popup is finished: the pan of magic water comes in.</summary>
     public void OnWaterDone()
     {
+        Debug.Log("Level1: the water popup is finished");
         Untouchable(1);
         UI?.HideFirstBar();
         if (panTool == null) return;
@@ -596,6 +599,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The fish popup is finished with a glow: the lamp comes in showing it.</summary>
     public void OnFishDone(int glowIndex)
     {
+        Debug.Log($"Level1: the fish popup is finished with glow {glowIndex}");
         Untouchable(3);
         UI?.HideFirstBar();
         if (lightTool == null) return;
@@ -654,6 +658,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The coral popup is finished: the fire comes in.</summary>
     public void OnShanhuDone()
     {
+        Debug.Log("Level1: the coral popup is finished");
         Untouchable(4);
         UI?.HideFirstBar();
         if (fireTool == null) return;

@@ -177,7 +177,10 @@ public static class Level1Page
         // The tools the tasks slide in from the right (and the gun from the left).
         var canvas = page.canvas.transform;
         var gun = Kit.Rect("gun", canvas, new Vector2(170, 150), new Vector2(-850, -170));
-        Kit.Picture(gun, T + "bubble_gun").raycastTarget = false;
+        // The picture's muzzle points left: mirrored, so that the gun at rest aims to the right.
+        var gunPicture = Kit.Rect("img", gun, new Vector2(170, 150));
+        Kit.Picture(gunPicture, T + "bubble_gun").raycastTarget = false;
+        gunPicture.localScale = new Vector3(-1, 1, 1);
         Kit.Rect("pos", gun, new Vector2(10, 10), new Vector2(78, 22));
         view.gun = gun;
 
@@ -200,7 +203,7 @@ public static class Level1Page
         fire.sendHoverEvtOnce = true;
         view.fireTool = fire.transform;
 
-        Stories(view);
+        Stories(view, page.bottomText);
 
         LevelPageKit.Finish<LevelPageManager, GameUIController, GameViewController>(page, "Sounds/bgm_level1", T + "reef_bg");
     }
@@ -282,9 +285,42 @@ public static class Level1Page
     public static SkeletonSlotDefinition Part(string name, string sprite, Vector2 offset, Vector2 size) =>
         new() { name = name, part = new PartDefinition { spritePath = sprite, offset = offset, size = size } };
 
-    static void Stories(GameViewController view)
+    /// <summary>Lines of the stories, each a placeholder animation of its stage (lengths give the lines their pace).</summary>
+    static AnimationDefinition[] Lines(string prefix, int count, float seconds = 2.4f) =>
+        Enumerable.Range(1, count).Select(i => new AnimationDefinition(prefix + i, seconds, i % 2 == 0 ? PlaceholderMotion.Sway : PlaceholderMotion.Bob)).ToArray();
+
+    static void Stories(GameViewController view, BottomText bar)
     {
-        // The stories are added with their tables.
-        _ = view;
+        var root = view.transform;
+        // The start: Mia and Toby at the dark reef, an urchin in the way (tapped to see the pufferfish behind it).
+        var start = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level1/start", root, bar);
+        Figure("startStage", start.transform, Vector3.Zero, Lines("s", 5), null, 20,
+            Part("door", T + "door_closed", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
+            Part("mia", T + "mia", new Vector2(-2.0f, -0.5f), new Vector2(2.0f, 2.0f)),
+            Part("toby", T + "toby", new Vector2(-0.4f, -0.9f), new Vector2(1.8f, 1.8f)));
+        var peek = Kit.Sprite("urchinPeek", T + "urchin", new Vector3(2.0f, -1.0f, -0.2f), start.transform, sortingOrder: 21);
+        peek.transform.localScale = new Vector3(1.3f, 1.3f, 1);
+        peek.gameObject.AddComponent<CircleCollider2D>().radius = 0.9f;
+        peek.gameObject.AddComponent<SpriteTouch>().layerMask = 1;
+        view.startStory = start;
+
+        // The centre: the lamp lights the reef and the friends see the broken coral.
+        var center = LevelPageKit.Story<CenterStoryView>("centerStory", "Stories/Level1/center", root, bar);
+        Figure("centerStage", center.transform, Vector3.Zero, Lines("c", 5), null, 20,
+            Part("glow", Glows[0], new Vector2(-0.9f, 0.6f), new Vector2(2.4f, 2.4f)),
+            Part("mia", T + "mia", new Vector2(-2.4f, -1.2f), new Vector2(1.8f, 1.8f)),
+            Part("toby", T + "toby", new Vector2(-0.9f, -1.5f), new Vector2(1.6f, 1.6f)));
+        center.bgm = Resources.Load<AudioClip>("Sounds/bgm_reef_glow");
+        view.centerStory = center;
+
+        // The finish: the bright reef, the friends, and Queen Marina's light in the open door (the farewell, "44").
+        var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level1/finish", root, bar);
+        var farewell = Lines("f", 4).Append(new AnimationDefinition("44", LevelFinishStory.FarewellTime, PlaceholderMotion.Pulse));
+        Figure("finishStage", finish.transform, Vector3.Zero, farewell, null, 20,
+            Part("door", T + "door_open", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
+            Part("marina", T + "marina_light", new Vector2(2.6f, 0.6f), new Vector2(2.2f, 2.2f)),
+            Part("mia", T + "mia", new Vector2(-2.0f, -0.6f), new Vector2(2.0f, 2.0f)),
+            Part("toby", T + "toby", new Vector2(-0.4f, -1.0f), new Vector2(1.8f, 1.8f)));
+        view.finishStory = finish;
     }
 }
