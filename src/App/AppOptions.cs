@@ -18,6 +18,11 @@ public sealed class AppOptions
     /// <summary>Whether the storage permission is denied when asked for.</summary>
     public bool DenyPermission;
 
+    /// <summary>Longest run that --seconds may ask for: a day.</summary>
+    public const float MaxSeconds = 86400f;
+    /// <summary>Smallest and largest window or picture side that --size takes.</summary>
+    public const int MinSide = 64, MaxSide = 8192;
+
     public const string Usage =
         "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench]";
 
@@ -37,19 +42,33 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--bench": o.Benchmark = true; o.Headless = true; break;
+                case "--bench": o.Benchmark = true; break;
                 case "--seconds":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0) { error = "--seconds takes a number of seconds"; return null; }
+                {
+                    var text = Next();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0 || s > MaxSeconds)
+                    { error = $"--seconds takes a number of seconds from 0 to {MaxSeconds:0}, not '{text}'"; return null; }
                     o.Seconds = s; break;
-                case "--start-page": o.StartPage = Next(); if (o.StartPage == null) { error = "--start-page takes a page name"; return null; } break;
+                }
+                case "--start-page": o.StartPage = Next(); if (string.IsNullOrWhiteSpace(o.StartPage)) { error = "--start-page takes a page name"; return null; } break;
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir takes a folder"; return null; } break;
-                case "--screenshot": o.ScreenshotPath = Next(); if (o.ScreenshotPath == null) { error = "--screenshot takes a file path"; return null; } break;
-                case "--play": o.PlayFile = Next(); if (o.PlayFile == null) { error = "--play takes a script file"; return null; } break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath) || Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath.EndsWith('/'))
+                    { error = $"--screenshot takes a file path, not '{o.ScreenshotPath}'"; return null; }
+                    break;
+                case "--play":
+                    o.PlayFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.PlayFile) || Directory.Exists(o.PlayFile))
+                    { error = $"--play takes a script file, not '{o.PlayFile}'"; return null; }
+                    break;
                 case "--size":
                 {
-                    var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.Width) || !int.TryParse(parts[1], out o.Height) || o.Width < 64 || o.Height < 64)
-                    { error = "--size takes WIDTHxHEIGHT"; return null; }
+                    var text = Next() ?? "";
+                    var parts = text.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.Width) || !int.TryParse(parts[1], out o.Height)
+                        || o.Width < MinSide || o.Height < MinSide || o.Width > MaxSide || o.Height > MaxSide)
+                    { error = $"--size takes WIDTHxHEIGHT, each from {MinSide} to {MaxSide}, not '{text}'"; return null; }
                     break;
                 }
                 case "--ads":

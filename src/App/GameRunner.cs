@@ -13,13 +13,20 @@ public static class GameRunner
         if (options.PlayFile != null)
         {
             try { script = PlayScript.Parse(File.ReadAllText(options.PlayFile)); }
-            catch (IOException e) { output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}"); return 1; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}");
+                output.WriteLine(AppOptions.Usage);
+                return 2;
+            }
         }
 
         using var host = CreateHost(options);
         // This host's lines only: a process-wide sink would also take (and race on) lines of other hosts on other threads.
         Action<LogLevel, string> sink = (level, text) => output.WriteLine(level == LogLevel.Info ? text : $"{level.ToString().ToLowerInvariant()}: {text}");
         host.LogWritten += sink;
+        // Lines written while the host was made (a data folder that can't be used, say) are shown too.
+        foreach (var (level, text) in host.LogLines.ToArray()) sink(level, text);
         Action removeSink = () => host.LogWritten -= sink;
         try
         {
@@ -54,7 +61,7 @@ public static class GameRunner
 
     static int RunHeadless(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        const float frame = 1f / 60f;
+        const float frame = GameClock.DefaultFixedDelta;
         var render = host.GetSystem<RenderSystem>();
         bool wantsPictures = options.ScreenshotPath != null || (script?.Lines.Any(l => l.Command == "screenshot") ?? false);
         // Drawing in software is exact but slow; it is only worth it when a picture is asked for.
@@ -62,7 +69,10 @@ public static class GameRunner
         int code = 0;
         if (script != null)
         {
-            var runner = new PlayRunner(host, () => host.Step(frame)) { Screenshot = path => SaveScreen(render, path, output) };
+            var runner = new PlayRunner(host, () => host.Step(frame)) {
+                // A picture the script asked for and did not get is a line that did not hold.
+                Screenshot = path => { if (!SaveScreen(render, path, output)) throw new PlayFailure($"the screenshot could not be saved to {path}"); },
+            };
             code = Report(runner.Run(script), output);
         }
         else
@@ -104,7 +114,7 @@ public static class GameRunner
                 float limit = options.Seconds ?? float.MaxValue;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
-                    bool last = host.Clock.unscaledTime + 1f / 60f >= limit - 1e-4f;
+                    bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
                     if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
                 }
             }
@@ -122,7 +132,7 @@ public static class GameRunner
         return 0;
     }
 
-    static void SaveScreen(RenderSystem render, string path, TextWriter output)
+    static bool SaveScreen(RenderSystem render, string path, TextWriter output)
     {
         try
         {
@@ -130,10 +140,12 @@ public static class GameRunner
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
             output.WriteLine($"screenshot {path}");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output.WriteLine($"warning: screenshot could not be saved: {path} ({e.Message})");
+            return false;
         }
     }
 }

@@ -33,7 +33,8 @@ public sealed class RaylibAudioBackend : NullAudioBackend
         {
             if (!RL.IsAudioDeviceReady())
             {
-                RL.InitAudioDevice();
+                // Without a sound card the native sound libraries would print dozens of lines; the warning below says it once.
+                QuietNativeOutput.Run(RL.InitAudioDevice, TraceLogLevel.Warning);
                 m_ownsDevice = true;
             }
             IsDeviceReady = RL.IsAudioDeviceReady();

@@ -71,6 +71,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     bool m_shaderTried, m_alive = true;
     Color32[] m_scratch = Array.Empty<Color32>();
 
+    int m_drawCalls;
+
+    /// <summary>Draw calls sent during the frame drawn last (each one a run of triangles of one texture and state).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
     public int DrawableWidth => RL.GetRenderWidth();
     public int DrawableHeight => RL.GetRenderHeight();
 
@@ -100,6 +105,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void EndFrame()
     {
+        DrawCallsLastFrame = m_drawCalls;
+        m_drawCalls = 0;
         if (!m_alive) return;
         SetScissor(null);
         SetMask(null);
@@ -245,6 +252,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (!m_alive) return;
         Rlgl.DrawRenderBatchActive();
+        // Replacing needs no blending: the device then never reads the pixels underneath.
+        if (mode == BlendMode.Opaque) { Rlgl.DisableColorBlend(); return; }
+        Rlgl.EnableColorBlend();
         // The custom-separate mode lets alpha keep its own factors, so stamps keep a canvas's coverage.
         Rlgl.SetBlendFactorsSeparate(Gl(mode.SrcColor), Gl(mode.DstColor), Gl(mode.SrcAlpha), Gl(mode.DstAlpha), GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
@@ -300,6 +310,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void DrawTriangles(int texture, ReadOnlySpan<PixelVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (!m_alive || indices.Length < 3) return;
+        m_drawCalls++;
         uint id = texture != 0 && m_textures.TryGetValue(texture, out var t) ? t.Id : Rlgl.GetTextureIdDefault();
         Tex? mask = m_mask is { } m && m_maskShader.Id != 0 ? m_textures.GetValueOrDefault(m.Texture) : null;
         if (m_mask != null && m_maskShader.Id != 0 && mask == null) return; // the mask is gone: nothing shows

@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibWindow : IDisposable
 {
-    const float Step = 1f / 60f;
+    const float Step = GameClock.DefaultFixedDelta;
     static readonly object s_lock = new();
     static bool s_opened;
 
@@ -121,14 +121,40 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Makes this window the host's drawing device and sets the frame rate aimed for.</summary>
     public void Attach(EngineHost host, RaylibWindowOptions? options = null)
     {
-        host.GetSystem<RenderSystem>().Backend = Backend;
-        RL.SetTargetFPS(options?.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
+        var render = host.GetSystem<RenderSystem>();
+        render.Backend = Backend;
+        // Every texture change ends a device batch: small pictures share sheets so their sprites draw together.
+        render.PackPictures = true;
+        SetFrameCap(options?.TargetFps > 0 ? options.TargetFps : System.Math.Max(1, host.Clock.targetFrameRate));
         m_lag = 0;
         m_first = true;
     }
 
     double m_lag;
     bool m_first = true;
+    int m_frameCap;
+    long m_nextFrame;
+
+    /// <summary>Caps the frame rate at <paramref name="fps"/>, or lifts the cap with 0 (the benchmark measures work, not waits).</summary>
+    public void SetFrameCap(int fps)
+    {
+        // The window keeps its own pace, sleeping between frames, so waiting costs no processor time however raylib was built.
+        RL.SetTargetFPS(0);
+        m_frameCap = System.Math.Max(0, fps);
+        m_nextFrame = 0;
+    }
+
+    /// <summary>Sleeps until the next frame is due; a frame that ran late moves the schedule rather than hurrying the next ones.</summary>
+    void Pace()
+    {
+        if (m_frameCap <= 0) return;
+        long period = System.Diagnostics.Stopwatch.Frequency / m_frameCap;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (m_nextFrame == 0 || now - m_nextFrame > period) m_nextFrame = now;
+        m_nextFrame += period;
+        long wait = m_nextFrame - now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)System.Diagnostics.Stopwatch.Frequency));
+    }
 
     /// <summary>
     /// Shows one window frame: reads the window's input when asked (a play script feeds its own), runs one
@@ -145,19 +171,19 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (pollInput) m_input.Poll(host.GetSystem<InputState>());
 
         RL.BeginDrawing();
-        int steps = 0;
-        maxSteps = System.Math.Max(1, maxSteps);
-        do
+        // Catch-up steps advance the game without drawing: only the last step of a shown frame is drawn.
+        int steps = (int)System.Math.Clamp(System.Math.Floor(m_lag / Step + 1e-6), 1, System.Math.Max(1, maxSteps));
+        for (int i = 0; i < steps && !host.QuitRequested; i++)
         {
-            host.Step(Step);
+            host.Step(Step, draw: i == steps - 1);
             m_lag -= Step;
-            steps++;
-        } while (m_lag >= Step && steps < maxSteps && !host.QuitRequested);
+        }
         if (m_lag > Step) m_lag = 0; // too far behind: let real time go rather than spiral
         if (m_lag < -Step) m_lag = -Step;
         Frames++;
         if (screenshotPath != null) SaveScreenshot(host.GetSystem<RenderSystem>(), screenshotPath);
         RL.EndDrawing();
+        Pace();
         return !host.QuitRequested;
     }
 

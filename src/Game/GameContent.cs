@@ -5,24 +5,22 @@ namespace Game;
 /// <summary>Registers the game's pages and templates and names the page the game opens on.</summary>
 public static class GameContent
 {
-    static bool s_registered;
-    static readonly object s_lock = new();
+    sealed class Registered { public bool Done; }
 
     /// <summary>The page the game starts on.</summary>
     public static string FirstPage { get; private set; } = FramePages.LaunchPage;
 
     public const string Title = "Coral Tales";
 
-    /// <summary>Adds every authored page and template (safe to call more than once, from any thread).</summary>
+    /// <summary>Adds every authored page and template to the running host (once per host; later calls do nothing).</summary>
     public static void Register()
     {
-        // A second caller waits until every page is in, rather than going on with half the game.
-        lock (s_lock)
-        {
-            if (s_registered) return;
-            RegisterAll();
-            s_registered = true;
-        }
+        // Before any host runs on this thread, the content waits for the next one (tests often register first).
+        if (EngineHost.TryCurrent == null) { RegisterAll(); return; }
+        var mark = HostLocal.Get<Registered>();
+        if (mark.Done) return;
+        mark.Done = true;
+        RegisterAll();
     }
 
     static void RegisterAll()
@@ -33,6 +31,13 @@ public static class GameContent
         PopupTemplates.Register();
         PlatformTemplates.Register();
         HomePage.Register();
+        StoryPage.Register();
+        MapPage.Register();
+        NewMessageBox.RegisterTemplates();
+        ChatDemoPage.Register();
+        FinishRewardPopUp.RegisterTemplate();
+        WheelDemoPage.Register();
+        FinishPage.Register();
         ToolsDemoPage.Register();
         PaintDemoPage.Register();
         LevelPageKit.RegisterTemplates();

@@ -18,6 +18,18 @@ public sealed class TestHost : IDisposable
     public void Frames(int n) { for (int i = 0; i < n; i++) Host.Step(1f / 60f); }
     public void Seconds(float s) => Host.Run(s);
 
+    /// <summary>A finger's tap at a screen point: move there, press, release, a frame each.</summary>
+    public void TapAt(Vector2 at)
+    {
+        var input = Host.GetSystem<InputState>();
+        input.PointerMove(at); Frames(1);
+        input.PointerDown(at); Frames(1);
+        input.PointerUp(at); Frames(1);
+    }
+
+    /// <summary>A tap where a finger would press to reach the object.</summary>
+    public void Tap(GameObject target) => TapAt(PlayRunner.ScreenPointOf(target));
+
     public void Dispose()
     {
         Host.Dispose();

@@ -18,6 +18,8 @@ public abstract class Texture : EngineObject
 
     /// <summary>The renderer's own object for this texture (created and freed by the renderer).</summary>
     internal object? m_native;
+    /// <summary>The renderer's record of where this picture sits in a shared sheet, if anywhere.</summary>
+    internal object? m_atlas;
     public object? NativeHandle { get => m_native; set => m_native = value; }
 }
 
@@ -100,6 +102,26 @@ public sealed class Texture2D : Texture
     {
         DirtyRegion ??= new RectInt(0, 0, m_width, m_height);
         Version++;
+    }
+
+    int m_opaqueVersion = -1, m_seenVersion = -1, m_seenFrame;
+    bool m_opaque;
+
+    /// <summary>
+    /// Whether every pixel is known to be fully opaque (the renderer then draws it without blending). A picture is
+    /// looked at only once it kept the same pixels from one drawn <paramref name="frame"/> to a later one, so one
+    /// painted every frame is never scanned and simply counts as see-through.
+    /// </summary>
+    internal bool KnownOpaque(int frame)
+    {
+        if (m_opaqueVersion == Version) return m_opaque;
+        if (m_seenVersion != Version) { m_seenVersion = Version; m_seenFrame = frame; return false; }
+        if (m_seenFrame == frame) return false;
+        m_opaqueVersion = Version;
+        m_opaque = true;
+        foreach (var p in m_pixels)
+            if (p.a != 255) { m_opaque = false; break; }
+        return m_opaque;
     }
 
     /// <summary>Called by the renderer once it has uploaded the dirty area.</summary>

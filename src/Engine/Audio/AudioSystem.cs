@@ -62,7 +62,8 @@ public sealed class AudioSystem : EngineSystem
     {
         float dt = Host.Clock.unscaledDeltaTime;
         m_backend.Update(dt);
-        foreach (var s in m_tracked.ToArray())
+        using var tracked = new PooledCopy<AudioSource>(m_tracked);
+        foreach (var s in tracked.Span)
             if (!s.Tick(m_paused ? 0f : dt)) m_tracked.Remove(s);
     }
 

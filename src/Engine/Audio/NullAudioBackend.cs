@@ -18,6 +18,8 @@ public class NullAudioBackend : IAudioBackend
     }
 
     readonly Dictionary<int, Voice> m_voices = new();
+    readonly List<Voice> m_ticking = new();
+    static readonly Comparison<Voice> s_byId = (a, b) => a.Id.CompareTo(b.Id);
     int m_nextId;
     float m_listenerVolume = 1f;
     bool m_listenerPaused;
@@ -86,7 +88,11 @@ public class NullAudioBackend : IAudioBackend
     {
         if (!m_listenerPaused && realDelta > 0)
         {
-            foreach (var v in Voices.ToArray())
+            // A reused copy in start order: voices may stop while the loop runs.
+            m_ticking.Clear();
+            m_ticking.AddRange(m_voices.Values);
+            m_ticking.Sort(s_byId);
+            foreach (var v in m_ticking)
             {
                 if (v.Paused) continue;
                 float len = v.Clip.length;

@@ -48,14 +48,36 @@ public abstract class Behaviour : Component
     /// <summary>Called with true when the app is sent to the background and false on return.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
-    internal void CallAwake() => Guard(Awake);
-    internal void CallOnEnable() => Guard(OnEnable);
-    internal void CallStart() => Guard(Start);
-    internal void CallFixedUpdate() => Guard(FixedUpdate);
-    internal void CallUpdate() => Guard(Update);
-    internal void CallLateUpdate() => Guard(LateUpdate);
-    internal void CallOnDisable() => Guard(OnDisable);
-    internal void CallOnDestroy() => Guard(OnDestroy);
+    internal void CallAwake() => Guard(Hook.Awake);
+    internal void CallOnEnable() => Guard(Hook.OnEnable);
+    internal void CallStart() => Guard(Hook.Start);
+    internal void CallFixedUpdate() => Guard(Hook.FixedUpdate);
+    internal void CallUpdate() => Guard(Hook.Update);
+    internal void CallLateUpdate() => Guard(Hook.LateUpdate);
+    internal void CallOnDisable() => Guard(Hook.OnDisable);
+    internal void CallOnDestroy() => Guard(Hook.OnDestroy);
+
+    enum Hook { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    // A switch rather than a delegate: a method group handed to a helper makes a new delegate on every call.
+    void Guard(Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.Update: Update(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Debug.LogException(e); }
+    }
 
     internal bool OverridesFixedUpdate => m_fixed ??= Overrides(nameof(FixedUpdate));
     internal bool OverridesUpdate => m_update ??= Overrides(nameof(Update));
@@ -65,12 +87,6 @@ public abstract class Behaviour : Component
     bool Overrides(string method) =>
         GetType().GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
             ?.DeclaringType != typeof(Behaviour);
-
-    static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Debug.LogException(e); }
-    }
 
     internal override void ResetCopiedState()
     {

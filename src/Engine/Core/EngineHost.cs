@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>Options for a host: where files live and which services stand behind it.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Folder of saved files and preferences; a temporary folder when empty.</summary>
+    /// <summary>Folder of saved files and preferences; a temporary folder when null. One that can't hold files keeps the preferences in memory.</summary>
     public string? DataPath { get; set; }
     /// <summary>The resources folder (templates are code; images, sounds and tables are files here).</summary>
     public string? ResourcesPath { get; set; }
@@ -32,6 +32,8 @@ public sealed class EngineHost : IDisposable
     public RoutineScheduler Routines { get; }
     public IPlatformServices Platform { get; set; }
     public string DataPath { get; }
+    /// <summary>Why the data folder asked for can't hold files (progress then stays in memory), or null.</summary>
+    public string? DataFolderProblem { get; }
     public string ResourcesPath { get; }
     public string RawAssetsPath { get; }
     public EngineOptions Options { get; }
@@ -67,14 +69,20 @@ public sealed class EngineHost : IDisposable
         s_current = this;
         Routines = new RoutineScheduler(this);
         Platform = Options.Platform ?? new NullPlatformServices();
-        DataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(DataPath);
+        var dataPath = Options.DataPath ?? Path.Combine(Path.GetTempPath(), "coraltales-" + Guid.NewGuid().ToString("N")[..8]);
+        DataFolderProblem = DataFolder.Problem(dataPath);
+        // A folder that can't hold files leaves the run without saved progress, but never without a game.
+        DataPath = DataFolderProblem == null ? dataPath : Path.Combine(Path.GetTempPath(), "coraltales-run-" + Guid.NewGuid().ToString("N")[..8]);
+        if (DataFolderProblem != null)
+            Debug.LogWarning($"Progress can't be kept: the data folder '{dataPath}' {DataFolderProblem}; this run keeps its progress in memory only");
         ResourcesPath = Options.ResourcesPath ?? AssetPaths.FindAssets("resources");
         RawAssetsPath = Options.RawAssetsPath ?? AssetPaths.FindAssets("raw");
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         Random.InitState(Options.Seed);
         m_activeScene = new Scene("", -1) { isLoaded = true };
+        Pages.Adopt(this);
+        Templates.Adopt(this);
     }
 
     bool m_disposed;
@@ -106,6 +114,7 @@ public sealed class EngineHost : IDisposable
         var sys = new T { Host = this };
         m_systems.Add(sys);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        sys.Added();
         return sys;
     }
 
@@ -121,11 +130,13 @@ public sealed class EngineHost : IDisposable
         system.Host = this;
         m_systems.Add(system);
         m_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        system.Added();
     }
 
     void EachSystem(Action<EngineSystem> call)
     {
-        foreach (var s in m_systems.ToArray())
+        using var systems = new PooledCopy<EngineSystem>(m_systems);
+        foreach (var s in systems.Span)
         {
             try { call(s); }
             catch (Exception e) { Debug.LogException(e); }
@@ -134,30 +145,39 @@ public sealed class EngineHost : IDisposable
 
     // ---- the frame --------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="delta"/> real seconds.</summary>
-    public void Step(float delta)
+    /// <summary>
+    /// Runs one frame of <paramref name="delta"/> real seconds. With <paramref name="draw"/> false the frame
+    /// is stepped but not drawn (a catch-up step of a window that fell behind); end-of-frame routines then
+    /// wait for the next drawn frame.
+    /// </summary>
+    public void Step(float delta, bool draw = true)
     {
         var prev = s_current;
         s_current = this;
         try
         {
             Clock.Advance(delta);
-            EachSystem(s => s.EarlyUpdate());
+            EachSystem(static s => s.EarlyUpdate());
             RunStarts();
             RunFixedSteps();
-            foreach (var b in Snapshot()) if (b.m_started && b.OverridesUpdate && b.isActiveAndEnabled) b.CallUpdate();
+            using (var snap = Snapshot())
+                foreach (var b in snap.Span) if (b.m_started && b.OverridesUpdate && b.isActiveAndEnabled) b.CallUpdate();
             Routines.Tick(Routine.Phase.Update);
             Routines.TickInvokes();
-            EachSystem(s => s.Update());
-            foreach (var b in Snapshot()) if (b.m_started && b.OverridesLateUpdate && b.isActiveAndEnabled) b.CallLateUpdate();
-            EachSystem(s => s.LateUpdate());
+            EachSystem(static s => s.Update());
+            using (var snap = Snapshot())
+                foreach (var b in snap.Span) if (b.m_started && b.OverridesLateUpdate && b.isActiveAndEnabled) b.CallLateUpdate();
+            EachSystem(static s => s.LateUpdate());
             TickDelayedDestroys();
             FlushDestroys();
-            EachSystem(s => s.Render());
-            Routines.Tick(Routine.Phase.EndOfFrame);
+            if (draw)
+            {
+                EachSystem(static s => s.Render());
+                Routines.Tick(Routine.Phase.EndOfFrame);
+            }
             FlushDestroys();
             ProcessPageLoad();
-            EachSystem(s => s.EndOfFrame());
+            EachSystem(static s => s.EndOfFrame());
             CompactLists();
         }
         finally { s_current = prev ?? this; }
@@ -170,7 +190,8 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < frames && !QuitRequested; i++) Step(frameDelta);
     }
 
-    Behaviour[] Snapshot() => m_behaviours.ToArray();
+    /// <summary>A copy of the behaviour list in a pooled array (steady frames allocate nothing); dispose it after the loop.</summary>
+    PooledCopy<Behaviour> Snapshot() => new(m_behaviours);
 
     void RunStarts()
     {
@@ -201,9 +222,10 @@ public sealed class EngineHost : IDisposable
             c.inFixedStep = true;
             try
             {
-                foreach (var b in Snapshot()) if (b.m_started && b.OverridesFixedUpdate && b.isActiveAndEnabled) b.CallFixedUpdate();
+                using (var snap = Snapshot())
+                    foreach (var b in snap.Span) if (b.m_started && b.OverridesFixedUpdate && b.isActiveAndEnabled) b.CallFixedUpdate();
                 Routines.Tick(Routine.Phase.Fixed);
-                EachSystem(s => s.FixedStep());
+                EachSystem(static s => s.FixedStep());
             }
             finally { c.inFixedStep = false; }
         }
@@ -215,7 +237,8 @@ public sealed class EngineHost : IDisposable
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        foreach (var b in Snapshot()) if (!b.m_destroyed && b.gameObject.activeInHierarchy) b.OnApplicationFocus(focused);
+        using var snap = Snapshot();
+        foreach (var b in snap.Span) if (!b.m_destroyed && b.gameObject.activeInHierarchy) b.OnApplicationFocus(focused);
     }
 
     // ---- objects and lifecycle ---------------------------------------------------
@@ -451,6 +474,18 @@ public sealed class EngineHost : IDisposable
 
     internal GameObject[] FindAllWithTag(string tag) => m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).ToArray();
 
+    /// <summary>Adds the live components of type <typeparamref name="T"/> on active objects to <paramref name="into"/>, in creation order, without allocating.</summary>
+    internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        using var objects = new PooledCopy<GameObject>(m_objects);
+        foreach (var o in objects.Span)
+        {
+            if (o.m_destroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            foreach (var c in o.m_components)
+                if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour b || b.enabled)) into.Add(t);
+        }
+    }
+
     internal IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         foreach (var o in m_objects.ToArray())
@@ -468,7 +503,7 @@ public sealed class EngineHost : IDisposable
     internal AsyncOperation RequestLoad(string name, bool async)
     {
         var op = new AsyncOperation { m_readyFrame = Clock.frameCount + (async ? 1 : 0) };
-        if (!Pages.Exists(name))
+        if (!Pages.Exists(this, name))
         {
             Debug.LogError($"no such page: {name}");
             op.failed = true;
@@ -491,7 +526,13 @@ public sealed class EngineHost : IDisposable
         if (m_pendingLoad is not { } load) return;
         if (!force && load.op != null && Clock.frameCount < load.op.m_readyFrame) return;
         m_pendingLoad = null;
-        var build = Pages.Builder(load.name);
+        LoadPage(load);
+    }
+
+    // Apart from the per-frame check above: its lambda's captures would otherwise be allocated on every frame.
+    void LoadPage((string name, AsyncOperation? op) load)
+    {
+        var build = Pages.Builder(this, load.name);
         if (build == null) { Debug.LogError($"no such page: {load.name}"); load.op?.Complete(); return; }
 
         EachSystem(s => s.BeforePageUnload());
@@ -499,7 +540,7 @@ public sealed class EngineHost : IDisposable
             if (!root.m_persistent) DestroyGameObject(root);
         m_startQueue.RemoveAll(b => b.m_destroyed);
         m_activeScene.isLoaded = false;
-        var scene = new Scene(load.name, Pages.IndexOf(load.name));
+        var scene = new Scene(load.name, Pages.IndexOf(this, load.name));
         m_activeScene = scene;
         Construct(() => { build(scene); return 0; });
         scene.isLoaded = true;

@@ -32,6 +32,9 @@ public abstract class EngineSystem
     /// <summary>Before a page load destroys the old page's objects.</summary>
     protected internal virtual void BeforePageUnload() { }
 
+    /// <summary>Once, right after the system joined its host.</summary>
+    protected internal virtual void Added() { }
+
     /// <summary>When the host shuts down.</summary>
     protected internal virtual void Shutdown() { }
 }

@@ -26,27 +26,51 @@ public sealed class AsyncOperation : IWait
     internal void Complete() { isDone = true; completed?.Invoke(this); }
 }
 
-/// <summary>The authored pages by name, in their build order.</summary>
+/// <summary>
+/// The authored pages by name, in their build order. Each engine host has its own list: the static
+/// calls use the host running on this thread, so two runs (or two tests) never see each other's pages.
+/// </summary>
 public static class Pages
 {
-    static readonly List<(string name, Action<Scene> build)> s_pages = new();
-    static readonly object s_lock = new();
-
-    /// <summary>Adds or replaces a page; its build fills the new scene with objects.</summary>
-    public static void Register(string name, Action<Scene> build)
+    sealed class Registry : EngineSystem
     {
-        lock (s_lock)
-        {
-            int i = s_pages.FindIndex(p => p.name == name);
-            if (i >= 0) s_pages[i] = (name, build); else s_pages.Add((name, build));
-        }
+        public readonly List<(string name, Action<Scene> build)> List = new();
     }
 
-    public static bool Exists(string name) { lock (s_lock) return s_pages.Any(p => p.name == name); }
-    public static int IndexOf(string name) { lock (s_lock) return s_pages.FindIndex(p => p.name == name); }
-    public static string[] Names { get { lock (s_lock) return s_pages.Select(p => p.name).ToArray(); } }
+    static List<(string name, Action<Scene> build)> Of(EngineHost host) => host.GetSystem<Registry>().List;
+    // Pages registered while no host runs on this thread wait for the next host made on it.
+    [ThreadStatic] static List<(string name, Action<Scene> build)>? t_staged;
 
-    internal static Action<Scene>? Builder(string name) { lock (s_lock) return s_pages.FirstOrDefault(p => p.name == name).build; }
+    static List<(string name, Action<Scene> build)> Current => EngineHost.TryCurrent is { } host ? Of(host) : t_staged ??= new();
+
+    /// <summary>Hands the pages registered before the host existed to it, in their order.</summary>
+    internal static void Adopt(EngineHost host)
+    {
+        if (t_staged == null) return;
+        var list = Of(host);
+        foreach (var (name, build) in t_staged)
+        {
+            int i = list.FindIndex(p => p.name == name);
+            if (i >= 0) list[i] = (name, build); else list.Add((name, build));
+        }
+        t_staged = null;
+    }
+
+    /// <summary>Adds or replaces a page of the running host; its build fills the new scene with objects.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        var pages = Current;
+        int i = pages.FindIndex(p => p.name == name);
+        if (i >= 0) pages[i] = (name, build); else pages.Add((name, build));
+    }
+
+    public static bool Exists(string name) => Exists(EngineHost.Current, name);
+    public static int IndexOf(string name) => IndexOf(EngineHost.Current, name);
+    public static string[] Names => Current.Select(p => p.name).ToArray();
+
+    internal static bool Exists(EngineHost host, string name) => Of(host).Any(p => p.name == name);
+    internal static int IndexOf(EngineHost host, string name) => Of(host).FindIndex(p => p.name == name);
+    internal static Action<Scene>? Builder(EngineHost host, string name) => Of(host).FirstOrDefault(p => p.name == name).build;
 }
 
 /// <summary>Loads pages by name, replacing every object that is not marked to survive.</summary>

@@ -3,26 +3,41 @@ namespace Engine;
 /// <summary>
 /// Object templates by path, as the game authors them in code. Paths are matched without regard to case.
 /// A template builds a fresh hierarchy; the objects wake up only once the whole hierarchy is built and configured.
+/// Each engine host has its own templates; the static calls use the host running on this thread.
 /// </summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Func<GameObject>> s_templates = new(StringComparer.OrdinalIgnoreCase);
-    static readonly object s_lock = new();
-
-    public static void Register(string path, Func<GameObject> build)
+    sealed class Registry : EngineSystem
     {
-        lock (s_lock) s_templates[Normalize(path)] = build;
+        public readonly Dictionary<string, Func<GameObject>> Map = new(StringComparer.OrdinalIgnoreCase);
     }
 
-    public static bool Exists(string path) { lock (s_lock) return s_templates.ContainsKey(Normalize(path)); }
+    // Templates registered while no host runs on this thread wait for the next host made on it.
+    [ThreadStatic] static Dictionary<string, Func<GameObject>>? t_staged;
+
+    static Dictionary<string, Func<GameObject>> Current => EngineHost.TryCurrent is { } host
+        ? host.GetSystem<Registry>().Map
+        : t_staged ??= new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Hands the templates registered before the host existed to it.</summary>
+    internal static void Adopt(EngineHost host)
+    {
+        if (t_staged == null) return;
+        var map = host.GetSystem<Registry>().Map;
+        foreach (var pair in t_staged) map[pair.Key] = pair.Value;
+        t_staged = null;
+    }
+
+    public static void Register(string path, Func<GameObject> build) => Current[Normalize(path)] = build;
+
+    public static bool Exists(string path) => Current.ContainsKey(Normalize(path));
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
     /// <summary>Makes an object from the template, or logs and returns null when there is none.</summary>
     public static GameObject? Instantiate(string path, Transform? parent = null, bool worldPositionStays = false)
     {
-        Func<GameObject>? build;
-        lock (s_lock) s_templates.TryGetValue(Normalize(path), out build);
+        Current.TryGetValue(Normalize(path), out var build);
         if (build == null)
         {
             Debug.LogError($"Template not found: {path}");

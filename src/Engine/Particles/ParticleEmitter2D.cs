@@ -143,7 +143,8 @@ public sealed class ParticleEmitter2D
         {
             float a = (R() + 1f) * MathF.PI, r = c.shapeRadius * MathF.Sqrt((R() + 1f) * 0.5f);
             offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            dirDeg = (r > 0 ? a * Mathf.Rad2Deg : c.angle + rotation) + c.angleVariance * R();
+            // Outward from the centre: a circle of radius 0 is a point that emits in every direction.
+            dirDeg = a * Mathf.Rad2Deg + c.angleVariance * R();
         }
         else
         {

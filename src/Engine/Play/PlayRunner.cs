@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Runs a play script against a host, one frame at a time, pressing and moving the pointer as a
-/// finger would. Each command either holds or stops the run with "play: line N: reason".
+/// finger would. Every line is read before the first one runs, so a malformed line stops the run at
+/// once with "play: line N: use: ..."; each command then either holds or stops the run with
+/// "play: line N: reason".
 /// </summary>
 public sealed class PlayRunner
 {
@@ -10,19 +12,20 @@ public sealed class PlayRunner
     readonly Action m_stepFrame;
     const float Frame = 1f / 60f;
 
+    /// <summary>Longest wait a line may ask for, in seconds of game time.</summary>
+    public const float MaxWait = 600f;
+
+    /// <summary>How long tap, drag and rub wait for their object to be live and take input.</summary>
+    public const float ReadyTimeout = 3f;
+
     /// <summary>Saves a screenshot of the last frame to a path; set by whoever owns the renderer.</summary>
     public Action<string>? Screenshot { get; set; }
 
-    // Stateless lookups that engine modules add once; kept as arrays replaced whole so runs on other threads never see a list change under them.
-    static Func<GameObject, Vector2?>[] s_locators = Array.Empty<Func<GameObject, Vector2?>>();
-    static Func<Vector2, GameObject, bool?>[] s_hitTests = Array.Empty<Func<Vector2, GameObject, bool?>>();
-    static readonly object s_lock = new();
+    /// <summary>Adds a way to find where an object is on screen, for the running host (checked before the built-in ones).</summary>
+    public static void AddLocator(Func<GameObject, Vector2?> locate) => PlayHooks.Of(EngineHost.Current).Locators.Add(locate);
 
-    /// <summary>Adds a way to find where an object is on screen (checked before the built-in ones).</summary>
-    public static void AddLocator(Func<GameObject, Vector2?> locate) { lock (s_lock) s_locators = s_locators.Append(locate).ToArray(); }
-
-    /// <summary>Adds a test whether a press at a screen point reaches an object: true, false, or null when the tester can't tell.</summary>
-    public static void AddHitTest(Func<Vector2, GameObject, bool?> test) { lock (s_lock) s_hitTests = s_hitTests.Append(test).ToArray(); }
+    /// <summary>Adds, for the running host, a test whether a press at a screen point reaches an object: true, false, or null when the tester can't tell.</summary>
+    public static void AddHitTest(Func<Vector2, GameObject, bool?> test) => PlayHooks.Of(EngineHost.Current).HitTests.Add(test);
 
     public PlayRunner(EngineHost host, Action stepFrame)
     {
@@ -35,14 +38,16 @@ public sealed class PlayRunner
     /// <summary>Runs every line; returns null when all held, else the failure line.</summary>
     public string? Run(PlayScript script)
     {
+        var commands = new List<(PlayLine line, Action run)>();
         foreach (var line in script.Lines)
         {
-            try { Execute(line); }
+            try { commands.Add((line, Read(line))); }
             catch (PlayFailure f) { return $"play: line {line.Number}: {f.Message}"; }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
-            {
-                return $"play: line {line.Number}: cannot read '{line.Text}' ({e.Message})";
-            }
+        }
+        foreach (var (line, run) in commands)
+        {
+            try { run(); }
+            catch (PlayFailure f) { return $"play: line {line.Number}: {f.Message}"; }
             if (m_host.QuitRequested && line != script.Lines[^1]) return $"play: line {line.Number}: the game quit";
         }
         return null;
@@ -60,69 +65,237 @@ public sealed class PlayRunner
         for (int i = 0; i < n; i++) Step();
     }
 
-    void Execute(PlayLine l)
+    // ---- reading lines -------------------------------------------------------------
+
+    /// <summary>What each command takes, shown when one of its lines is malformed.</summary>
+    static readonly Dictionary<string, string> s_usage = new()
     {
-        var a = l.Args;
+        ["wait"] = "wait S",
+        ["wait-for"] = "wait-for page|object NAME [S]",
+        ["tap"] = "tap NAME",
+        ["tap-at"] = "tap-at X Y",
+        ["drag"] = "drag NAME to NAME [S]",
+        ["drag-path"] = "drag-path NAME X,Y ... [S]",
+        ["drag-path-at"] = "drag-path-at X,Y X,Y ... [S]",
+        ["rub"] = "rub NAME over NAME S",
+        ["key"] = "key NAME",
+        ["expect"] = "expect page NAME | object NAME | pref KEY VALUE | text TEXT | log TEXT",
+        ["screenshot"] = "screenshot PATH",
+    };
+
+    /// <summary>The arguments of one line, checked against its command's use.</summary>
+    sealed class Args(string usage, string[] words)
+    {
+        public readonly string[] Words = words;
+        public int Count => Words.Length;
+
+        public PlayFailure Use(string? why = null) => new($"use: {usage}" + (why == null ? "" : $" ({why})"));
+
+        public void CountBetween(int min, int max)
+        {
+            if (Count < min || Count > max) throw Use();
+        }
+
+        public string Word(int i) => i < Count && Words[i].Length > 0 ? Words[i] : throw Use();
+
+        /// <summary>Seconds from 0 to <see cref="MaxWait"/>.</summary>
+        public float Seconds(int i)
+        {
+            if (!PlayScript.TryNumber(Word(i), out var s) || !float.IsFinite(s)) throw Use($"{Words[i]} is not a number of seconds");
+            if (s < 0 || s > MaxWait) throw Use($"seconds from 0 to {MaxWait:0}, not {Words[i]}");
+            return s;
+        }
+
+        public float SecondsOr(int i, float fallback) => i < Count ? Seconds(i) : fallback;
+
+        /// <summary>A point of the 1024x768 reference frame, refused outside it.</summary>
+        public Vector2 Point(string x, string y, string shown)
+        {
+            if (!PlayScript.TryNumber(x, out var px) || !PlayScript.TryNumber(y, out var py) || !float.IsFinite(px) || !float.IsFinite(py))
+                throw Use($"{shown} is not a point");
+            if (px < 0 || px > 1024 || py < 0 || py > 768) throw Use($"{shown} is outside the 1024x768 frame");
+            return new Vector2(px, py);
+        }
+
+        public bool IsPoint(int i) => Words[i].Split(',').Length == 2;
+
+        public Vector2 Point(int i)
+        {
+            var xy = Words[i].Split(',');
+            if (xy.Length != 2) throw Use($"{Words[i]} is not a point X,Y");
+            return Point(xy[0], xy[1], Words[i]);
+        }
+
+        /// <summary>Points X,Y from <paramref name="from"/> on, then an optional number of seconds.</summary>
+        public (Vector2[] points, float seconds) Path(int from, float seconds)
+        {
+            var pts = new List<Vector2>();
+            for (int i = from; i < Count; i++)
+            {
+                if (i == Count - 1 && !IsPoint(i)) seconds = Seconds(i);
+                else pts.Add(Point(i));
+            }
+            return (pts.ToArray(), seconds);
+        }
+    }
+
+    /// <summary>Checks a line and makes what runs it.</summary>
+    Action Read(PlayLine l)
+    {
+        if (l.Command.Length == 0) throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (the line holds none)");
+        if (!s_usage.TryGetValue(l.Command, out var usage))
+            throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (unknown command '{l.Command}')");
+        var a = new Args(usage, l.Args);
         switch (l.Command)
         {
             case "wait":
-                StepSeconds(PlayScript.Number(a[0]));
-                break;
+            {
+                a.CountBetween(1, 1);
+                float s = a.Seconds(0);
+                return () => StepSeconds(s);
+            }
             case "wait-for":
-                WaitFor(a[0], a[1], a.Length > 2 ? PlayScript.Number(a[2]) : 30f);
-                break;
+            {
+                a.CountBetween(2, 3);
+                var kind = a.Word(0);
+                if (kind != "page" && kind != "object") throw a.Use($"wait-for takes page or object, not '{kind}'");
+                var name = a.Word(1);
+                float timeout = a.SecondsOr(2, 30f);
+                return () => WaitFor(kind, name, timeout);
+            }
             case "tap":
-                Tap(PointOf(a[0], true));
-                break;
+            {
+                a.CountBetween(1, 1);
+                var name = a.Word(0);
+                return () => Tap(name);
+            }
             case "tap-at":
-                Tap(FromReference(PlayScript.Number(a[0]), PlayScript.Number(a[1])));
-                break;
+            {
+                a.CountBetween(2, 2);
+                var p = a.Point(a.Words[0], a.Words[1], $"{a.Words[0]} {a.Words[1]}");
+                return () => TapAt(FromReference(p.X, p.Y));
+            }
             case "drag":
             {
-                if (a.Length < 3 || a[1] != "to") throw new PlayFailure("use: drag NAME to NAME [S]");
-                var from = PointOf(a[0], true);
-                var to = PointOf(a[2], false);
-                Drag(new[] { from, to }, a.Length > 3 ? PlayScript.Number(a[3]) : 0.6f);
-                break;
+                a.CountBetween(3, 4);
+                if (a.Words[1] != "to") throw a.Use();
+                var from = a.Word(0);
+                var to = a.Word(2);
+                float s = a.SecondsOr(3, 0.6f);
+                return () => Drag(from, () => new[] { ScreenPointOf(WaitForTarget(to)) }, s);
             }
             case "drag-path":
             {
-                var (pts, secs) = ReadPoints(a.Skip(1).ToArray());
-                Drag(new[] { PointOf(a[0], true) }.Concat(pts).ToArray(), secs);
-                break;
+                if (a.Count < 2) throw a.Use();
+                var from = a.Word(0);
+                var (pts, s) = a.Path(1, 0.8f);
+                if (pts.Length == 0) throw a.Use("a path needs a point at least");
+                return () => Drag(from, () => pts.Select(p => FromReference(p.X, p.Y)).ToArray(), s);
             }
             case "drag-path-at":
             {
-                var (pts, secs) = ReadPoints(a);
-                if (pts.Length < 2) throw new PlayFailure("a path needs two points at least");
-                Drag(pts, secs);
-                break;
+                var (pts, s) = a.Path(0, 0.8f);
+                if (pts.Length < 2) throw a.Use("a path needs two points at least");
+                return () => DragPoints(pts.Select(p => FromReference(p.X, p.Y)).ToArray(), s);
             }
             case "rub":
-                if (a.Length < 4 || a[1] != "over") throw new PlayFailure("use: rub NAME over NAME S");
-                Rub(PointOf(a[0], true), a[2], PlayScript.Number(a[3]));
-                break;
+            {
+                a.CountBetween(4, 4);
+                if (a.Words[1] != "over") throw a.Use();
+                var tool = a.Word(0);
+                var target = a.Word(2);
+                float s = a.Seconds(3);
+                return () => Rub(tool, target, s);
+            }
             case "key":
-                if (!Enum.TryParse<KeyCode>(a[0], true, out var key)) throw new PlayFailure($"no such key: {a[0]}");
-                Input.Key(key, true); Step();
-                Input.Key(key, false); Step();
-                break;
+            {
+                a.CountBetween(1, 1);
+                if (!Enum.TryParse<KeyCode>(a.Word(0), true, out var key) || int.TryParse(a.Words[0], out _))
+                    throw a.Use($"no such key: {a.Words[0]}");
+                return () =>
+                {
+                    Input.Key(key, true); Step();
+                    Input.Key(key, false); Step();
+                };
+            }
             case "expect":
-                Expect(a);
-                break;
+                return ReadExpect(a);
             case "screenshot":
-                if (Screenshot == null) throw new PlayFailure("no renderer to take a screenshot with");
-                Screenshot(a[0]);
-                break;
-            default:
-                throw new PlayFailure($"unknown command '{l.Command}'");
+            {
+                a.CountBetween(1, 1);
+                var path = a.Word(0);
+                return () =>
+                {
+                    if (Screenshot == null) throw new PlayFailure("no renderer to take a screenshot with");
+                    Screenshot(path);
+                };
+            }
         }
+        throw a.Use();
     }
+
+    Action ReadExpect(Args a)
+    {
+        var what = a.Word(0);
+        switch (what)
+        {
+            case "page":
+            {
+                a.CountBetween(2, 2);
+                var name = a.Word(1);
+                return () =>
+                {
+                    if (m_host.ActiveScene.name != name) throw new PlayFailure($"expected page {name}, on {m_host.ActiveScene.name}");
+                };
+            }
+            case "object":
+            {
+                a.CountBetween(2, 2);
+                var name = a.Word(1);
+                return () =>
+                {
+                    if (GameObject.Find(name) == null) throw new PlayFailure($"no active object {name}");
+                };
+            }
+            case "pref":
+            {
+                a.CountBetween(3, 3);
+                var key = a.Word(1);
+                var want = a.Words[2];
+                return () =>
+                {
+                    var have = PlayerPrefs.HasKey(key)
+                        ? PlayScript.TryNumber(want, out _) && !want.Contains('.') ? PlayerPrefs.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : PlayerPrefs.GetString(key)
+                        : "(not set)";
+                    if (have != want) throw new PlayFailure($"pref {key} is {have}, expected {want}");
+                };
+            }
+            case "text":
+            case "log":
+            {
+                if (a.Count < 2) throw a.Use();
+                var text = string.Join(' ', a.Words.Skip(1));
+                if (what == "text")
+                    return () =>
+                    {
+                        bool shown = m_host.FindObjectsOfType<IHasText>(false).Any(t => t.text == text || t.text.Contains(text, StringComparison.Ordinal));
+                        if (!shown) throw new PlayFailure($"no active text shows \"{text}\"");
+                    };
+                return () =>
+                {
+                    if (!m_host.LogLines.Any(x => x.text.Contains(text, StringComparison.Ordinal))) throw new PlayFailure($"the log has no line with \"{text}\"");
+                };
+            }
+        }
+        throw a.Use($"expect takes page, object, pref, text or log, not '{what}'");
+    }
+
+    // ---- waiting -------------------------------------------------------------------
 
     void WaitFor(string kind, string name, float timeout)
     {
         float waited = 0;
-        while (!Holds(kind, name))
+        while (!(kind == "page" ? m_host.ActiveScene.name == name : GameObject.Find(name) != null))
         {
             if (waited >= timeout) throw new PlayFailure($"no {kind} {name} after {timeout:0.##} s (page {m_host.ActiveScene.name})");
             Step();
@@ -130,66 +303,118 @@ public sealed class PlayRunner
         }
     }
 
-    bool Holds(string kind, string name) => kind switch
+    /// <summary>
+    /// Waits until the named object is live and would take a press at its place, and returns it with that
+    /// place; fails with the last reason when it never is within <see cref="ReadyTimeout"/>.
+    /// </summary>
+    (GameObject target, Vector2 at) WaitUntilPressable(string name)
     {
-        "page" => m_host.ActiveScene.name == name,
-        "object" => GameObject.Find(name) != null,
-        _ => throw new PlayFailure($"wait-for takes page or object, not '{kind}'"),
-    };
-
-    void Expect(string[] a)
-    {
-        switch (a[0])
+        Vector2? last = null;
+        for (float waited = 0; ; waited += Frame)
         {
-            case "page":
-                if (m_host.ActiveScene.name != a[1]) throw new PlayFailure($"expected page {a[1]}, on {m_host.ActiveScene.name}");
-                break;
-            case "object":
-                if (GameObject.Find(a[1]) == null) throw new PlayFailure($"no active object {a[1]}");
-                break;
-            case "pref":
+            string why;
+            var target = TryFindTarget(name, true);
+            if (target == null) why = $"no active object or handler named '{name}' (page {m_host.ActiveScene.name})";
+            else
             {
-                var want = a[2];
-                var have = PlayerPrefs.HasKey(a[1])
-                    ? PlayScript.TryNumber(want, out _) && !want.Contains('.') ? PlayerPrefs.GetInt(a[1]).ToString(System.Globalization.CultureInfo.InvariantCulture) : PlayerPrefs.GetString(a[1])
-                    : "(not set)";
-                if (have != want) throw new PlayFailure($"pref {a[1]} is {have}, expected {want}");
-                break;
+                var at = ScreenPointOf(target);
+                // Something still moving fast (a popup growing or sliding in) would not be where the finger lands;
+                // a slow drift (an idle bob, the end of an ease) is a small part of its size and harmless.
+                float size = ScreenRectOf(target) is { } box ? MathF.Min(box.width, box.height) : 0f;
+                bool still = last is { } l && Vector2.Distance(l, at) <= MathF.Max(0.5f, size * 0.05f);
+                last = at;
+                var problem = WhyNotPressable(target, name, at) ?? (still ? null : $"'{name}' is still moving");
+                if (problem == null) return (target, at);
+                why = problem;
             }
-            case "text":
-            {
-                var text = string.Join(' ', a.Skip(1));
-                bool shown = m_host.FindObjectsOfType<IHasText>(false).Any(t => t.text == text || t.text.Contains(text, StringComparison.Ordinal));
-                if (!shown) throw new PlayFailure($"no active text shows \"{text}\"");
-                break;
-            }
-            case "log":
-            {
-                var text = string.Join(' ', a.Skip(1));
-                if (!m_host.LogLines.Any(x => x.text.Contains(text, StringComparison.Ordinal))) throw new PlayFailure($"the log has no line with \"{text}\"");
-                break;
-            }
-            default:
-                throw new PlayFailure($"expect takes page, object, pref, text or log, not '{a[0]}'");
+            if (waited >= ReadyTimeout) throw new PlayFailure($"{why}; waited {ReadyTimeout:0} s");
+            Step();
         }
+    }
+
+    /// <summary>The named object once it is there (a drop or rub target), waiting up to <see cref="ReadyTimeout"/>.</summary>
+    GameObject WaitForTarget(string name)
+    {
+        for (float waited = 0; ; waited += Frame)
+        {
+            if (TryFindTarget(name, false) is { } go) return go;
+            if (waited >= ReadyTimeout) throw new PlayFailure($"no active object named '{name}' (page {m_host.ActiveScene.name}); waited {ReadyTimeout:0} s");
+            Step();
+        }
+    }
+
+    string? WhyNotPressable(GameObject target, string name, Vector2 at)
+    {
+        if (ScreenRectOf(target) is { } r && (r.width < 2f || r.height < 2f))
+            return $"'{name}' is too small on screen to press (still opening?)";
+        if (target.transform is RectTransform)
+        {
+            for (var t = target.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Selectable>() is { enabled: true } sel)
+                {
+                    if (!sel.IsInteractable()) return $"'{name}' is not interactable (its control is switched off or a canvas group holds it)";
+                    break;
+                }
+        }
+        else if (WorldCollider(target) is { } col && Camera.main is { } cam && !col.OverlapPoint(cam.ScreenToWorldPoint(at.ToVector3()).XY()))
+            return $"'{name}' cannot be hit at its place (its collider is not under the point)";
+        foreach (var test in PlayHooks.Of(m_host).HitTests)
+            if (test(at, target) == false) return $"'{name}' cannot be hit at its place (something covers it, or it takes no hits)";
+        return null;
+    }
+
+    /// <summary>For a UI object: fails when the press just made reached no handler of the event system.</summary>
+    void ExpectTaken(GameObject target, string name, string what)
+    {
+        if (target.transform is not RectTransform || m_host.FindSystem<EventSystem>() is not { } es) return;
+        var p = es.pointer;
+        if (p.pointerPress is null && p.pointerDrag is null)
+            throw new PlayFailure($"nothing took the {what} on '{name}' (no control or drag handler under the point)");
     }
 
     // ---- pointer moves -----------------------------------------------------------
 
-    void Tap(Vector2 at)
+    void Tap(string name)
+    {
+        var (target, at) = WaitUntilPressable(name);
+        Input.PointerMove(at); Step();
+        Input.PointerDown(at); Step();
+        try { ExpectTaken(target, name, "tap"); }
+        finally { Input.PointerUp(at); Step(); }
+    }
+
+    void TapAt(Vector2 at)
     {
         Input.PointerMove(at); Step();
         Input.PointerDown(at); Step();
         Input.PointerUp(at); Step();
     }
 
-    void Drag(Vector2[] points, float seconds)
+    void Drag(string from, Func<Vector2[]> rest, float seconds)
     {
-        Input.PointerMove(points[0]); Step();
-        Input.PointerDown(points[0]); Step();
+        var (source, at) = WaitUntilPressable(from);
+        Press(at);
+        try { ExpectTaken(source, from, "drag"); }
+        catch (PlayFailure) { Input.PointerUp(at); Step(); throw; }
+        MoveAndRelease(new[] { at }.Concat(rest()).ToArray(), seconds);
+    }
+
+    void DragPoints(Vector2[] points, float seconds)
+    {
+        Press(points[0]);
+        MoveAndRelease(points, seconds);
+    }
+
+    void Press(Vector2 at)
+    {
+        Input.PointerMove(at); Step();
+        Input.PointerDown(at); Step();
+    }
+
+    void MoveAndRelease(Vector2[] points, float seconds)
+    {
         int frames = System.Math.Max(points.Length, (int)MathF.Round(seconds / Frame));
-        float total = 0;
-        for (int i = 1; i < points.Length; i++) total += Vector2.Distance(points[i - 1], points[i]);
+        float total = PathLength(points);
         for (int f = 1; f <= frames; f++)
         {
             Input.PointerMove(Along(points, total * f / frames));
@@ -200,64 +425,90 @@ public sealed class PlayRunner
         Input.PointerUp(points[^1]); Step();
     }
 
-    static Vector2 Along(Vector2[] pts, float dist)
+    static float PathLength(IReadOnlyList<Vector2> pts)
     {
-        for (int i = 1; i < pts.Length; i++)
+        float total = 0;
+        for (int i = 1; i < pts.Count; i++) total += Vector2.Distance(pts[i - 1], pts[i]);
+        return total;
+    }
+
+    static Vector2 Along(IReadOnlyList<Vector2> pts, float dist)
+    {
+        for (int i = 1; i < pts.Count; i++)
         {
             float seg = Vector2.Distance(pts[i - 1], pts[i]);
-            if (dist <= seg || i == pts.Length - 1) return seg == 0 ? pts[i] : Vector2.Lerp(pts[i - 1], pts[i], MathF.Min(1, dist / seg));
+            if (dist <= seg || i == pts.Count - 1) return seg == 0 ? pts[i] : Vector2.Lerp(pts[i - 1], pts[i], MathF.Min(1, dist / seg));
             dist -= seg;
         }
         return pts[^1];
     }
 
-    void Rub(Vector2 from, string targetName, float seconds)
+    /// <summary>
+    /// Drags the tool onto the target and sweeps the target's whole area for the given time: rows across,
+    /// then columns down, again and again, at least one full sweep however short the time; lets go at its centre.
+    /// </summary>
+    void Rub(string toolName, string targetName, float seconds)
     {
-        var target = FindTarget(targetName, false);
+        var (tool, from) = WaitUntilPressable(toolName);
+        var target = WaitForTarget(targetName);
+        var area = ScreenRectOf(target) ?? AroundPoint(ScreenPointOf(target), 30f * Screen.height / 768f);
         var centre = ScreenPointOf(target);
-        float r = RubRadius(target);
-        Input.PointerMove(from); Step();
-        Input.PointerDown(from); Step();
-        for (int f = 1; f <= 20; f++) { Input.PointerMove(Vector2.Lerp(from, centre, f / 20f)); Step(); }
+        Press(from);
+        try { ExpectTaken(tool, toolName, "rub"); }
+        catch (PlayFailure) { Input.PointerUp(from); Step(); throw; }
+
+        float scale = System.Math.Max(1, Screen.height) / 768f;
+        float gap = Math.Clamp(MathF.Min(area.width, area.height) / 10f, 4f * scale, 20f * scale);
+        var sweep = RubSweep(area, gap);
+        var start = sweep[0];
+        for (int f = 1; f <= 20; f++) { Input.PointerMove(Vector2.Lerp(from, start, f / 20f)); Step(); }
+
         int frames = System.Math.Max(1, (int)MathF.Round(seconds / Frame));
-        for (int f = 0; f < frames; f++)
+        float speed = MathF.Max(14f * scale, PathLength(sweep) / frames);
+        float length = speed * frames;
+        var path = new List<Vector2>(sweep);
+        for (int pass = 1; PathLength(path) < length; pass++)
         {
-            // A zigzag across the target, a full sweep about every half second.
-            float t = f * Frame;
-            var off = new Vector2(MathF.Sin(t * MathF.PI * 4f) * r, MathF.Sin(t * MathF.PI * 1.3f) * r * 0.5f);
-            Input.PointerMove(centre + off);
-            Step();
+            var next = pass % 2 == 1 ? ColumnsOf(area, gap) : sweep;
+            path.AddRange(next);
         }
-        Input.PointerMove(centre); Step();
+        for (int f = 1; f <= frames; f++) { Input.PointerMove(Along(path, speed * f)); Step(); }
+        var end = Along(path, length);
+        for (int f = 1; f <= 10; f++) { Input.PointerMove(Vector2.Lerp(end, centre, f / 10f)); Step(); }
+        Step();
         Input.PointerUp(centre); Step();
     }
 
-    float RubRadius(GameObject target)
+    static Rect AroundPoint(Vector2 p, float half) => new(p.X - half, p.Y - half, half * 2, half * 2);
+
+    /// <summary>A zig-zag of rows over the area, top to bottom, <paramref name="gap"/> pixels apart at most.</summary>
+    static List<Vector2> RubSweep(Rect r, float gap)
     {
-        var cam = Camera.main;
-        if (target.transform is RectTransform rt && cam != null)
+        int rows = System.Math.Max(1, (int)MathF.Ceiling(r.height / gap));
+        var pts = new List<Vector2>();
+        for (int i = 0; i < rows; i++)
         {
-            var corners = new Vector3[4];
-            rt.GetWorldCorners(corners);
-            var a = cam.WorldToScreenPoint(corners[0]); var b = cam.WorldToScreenPoint(corners[2]);
-            return MathF.Max(4f, MathF.Min(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)) * 0.35f);
+            float y = r.yMax - (i + 0.5f) * r.height / rows;
+            bool rightward = i % 2 == 0;
+            pts.Add(new Vector2(rightward ? r.xMin : r.xMax, y));
+            pts.Add(new Vector2(rightward ? r.xMax : r.xMin, y));
         }
-        var bounds = target.GetComponent<Renderer>()?.WorldBounds;
-        if (bounds is { } wb && cam != null) return MathF.Max(4f, MathF.Min(wb.width, wb.height) / cam.UnitsPerPixel * 0.35f);
-        return 30f * Screen.height / 768f;
+        return pts;
     }
 
-    (Vector2[] pts, float secs) ReadPoints(string[] args)
+    /// <summary>The same sweep in columns, left to right.</summary>
+    static List<Vector2> ColumnsOf(Rect r, float gap)
     {
+        int cols = System.Math.Max(1, (int)MathF.Ceiling(r.width / gap));
         var pts = new List<Vector2>();
-        float secs = 0.8f;
-        foreach (var w in args)
+        for (int i = 0; i < cols; i++)
         {
-            var xy = w.Split(',');
-            if (xy.Length == 2) pts.Add(FromReference(PlayScript.Number(xy[0]), PlayScript.Number(xy[1])));
-            else secs = PlayScript.Number(w);
+            float x = r.xMin + (i + 0.5f) * r.width / cols;
+            bool down = i % 2 == 0;
+            pts.Add(new Vector2(x, down ? r.yMax : r.yMin));
+            pts.Add(new Vector2(x, down ? r.yMin : r.yMax));
         }
-        return (pts.ToArray(), secs);
+        return pts;
     }
 
     /// <summary>Reference frame (1024x768, top-left origin, centred) to screen pixels (bottom-left origin).</summary>
@@ -269,33 +520,17 @@ public sealed class PlayRunner
 
     // ---- finding things ----------------------------------------------------------
 
-    Vector2 PointOf(string name, bool mustBeHit)
-    {
-        var target = FindTarget(name, true);
-        var p = ScreenPointOf(target);
-        if (mustBeHit && WorldCollider(target) is { } col && Camera.main is { } cam
-            && !col.OverlapPoint(cam.ScreenToWorldPoint(p.ToVector3()).XY()))
-            throw new PlayFailure($"'{name}' cannot be hit at its place (its collider is not under the point)");
-        if (mustBeHit)
-            foreach (var test in s_hitTests)
-                if (test(p, target) == false) throw new PlayFailure($"'{name}' cannot be hit at its place (something covers it)");
-        return p;
-    }
-
     static Collider2D? WorldCollider(GameObject go) =>
         go.transform is RectTransform ? null : go.GetComponent<Collider2D>() is { enabled: true } c ? c : null;
 
-    GameObject FindTarget(string name, bool allowHandlerName)
+    GameObject? TryFindTarget(string name, bool allowHandlerName)
     {
         var go = GameObject.Find(name);
-        if (go != null) return go;
-        if (allowHandlerName)
-        {
-            foreach (var o in m_host.AllObjects.Where(o => o.activeInHierarchy))
-                foreach (var c in o.GetComponents<Component>())
-                    if (BindsHandler(c, name)) return o;
-        }
-        throw new PlayFailure($"no active object or handler named '{name}' (page {m_host.ActiveScene.name})");
+        if (go != null || !allowHandlerName) return go;
+        foreach (var o in m_host.AllObjects.Where(o => o.activeInHierarchy))
+            foreach (var c in o.GetComponents<Component>())
+                if (BindsHandler(c, name)) return o;
+        return null;
     }
 
     static bool BindsHandler(Component c, string handler)
@@ -308,11 +543,32 @@ public sealed class PlayRunner
         return false;
     }
 
+    /// <summary>The object's area on screen (pixels, bottom-left origin), or null when it has none to measure.</summary>
+    public static Rect? ScreenRectOf(GameObject go)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        Rect world;
+        if (go.transform is RectTransform rt)
+        {
+            var corners = new Vector3[4];
+            rt.GetWorldCorners(corners);
+            world = Rect.MinMaxRect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+        }
+        else if (go.GetComponent<Renderer>()?.WorldBounds is { } b) world = b;
+        else if (go.GetComponent<Collider2D>() is { enabled: true } col) world = col.bounds;
+        else return null;
+        var a = cam.WorldToScreenPoint(new Vector3(world.xMin, world.yMin, 0));
+        var z = cam.WorldToScreenPoint(new Vector3(world.xMax, world.yMax, 0));
+        return Rect.MinMaxRect(MathF.Min(a.X, z.X), MathF.Min(a.Y, z.Y), MathF.Max(a.X, z.X), MathF.Max(a.Y, z.Y));
+    }
+
     /// <summary>The screen point a finger would press to reach the object.</summary>
     public static Vector2 ScreenPointOf(GameObject go)
     {
-        foreach (var locate in s_locators)
-            if (locate(go) is { } p) return p;
+        if (EngineHost.TryCurrent is { } host)
+            foreach (var locate in PlayHooks.Of(host).Locators)
+                if (locate(go) is { } p) return p;
         var cam = Camera.main ?? throw new PlayFailure("the page has no main camera");
         Vector3 world;
         if (go.transform is RectTransform rt)
@@ -326,4 +582,13 @@ public sealed class PlayRunner
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
+}
+
+/// <summary>The play-script lookups that engine modules add to one host.</summary>
+internal sealed class PlayHooks : EngineSystem
+{
+    public readonly List<Func<GameObject, Vector2?>> Locators = new();
+    public readonly List<Func<Vector2, GameObject, bool?>> HitTests = new();
+
+    public static PlayHooks Of(EngineHost host) => host.GetSystem<PlayHooks>();
 }

@@ -28,7 +28,9 @@ public sealed class PlayScript
             line = line.Trim();
             if (line.Length == 0) continue;
             var words = Tokenize(line);
-            lines.Add(new PlayLine(i + 1, words[0].ToLowerInvariant(), words.Skip(1).ToArray(), line));
+            // A line of nothing but quotes holds no command; the runner says so with its number.
+            var command = words.Count > 0 ? words[0].ToLowerInvariant() : "";
+            lines.Add(new PlayLine(i + 1, command, words.Skip(1).ToArray(), line));
         }
         return new PlayScript(lines);
     }
@@ -53,7 +55,6 @@ public sealed class PlayScript
         return words;
     }
 
-    internal static float Number(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
     internal static bool TryNumber(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
 }
 

@@ -6,34 +6,47 @@ namespace Engine;
 /// <summary>
 /// The key-value preference store, kept as a JSON file in the data folder. Saving writes a temporary
 /// file and renames it over the old one, so a crash never leaves a half-written file. A corrupt or
-/// unreadable file gives defaults and a log line.
+/// unreadable file gives defaults and a log line; a key written twice keeps its last value. A store
+/// made without a folder keeps its values in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
-    readonly string m_path;
+    readonly string? m_path;
     readonly Dictionary<string, JsonNode?> m_values = new();
     public const string FileName = "prefs.json";
 
-    public PreferenceStore(string folder)
+    /// <summary>A store on the file in <paramref name="folder"/>, or in memory only when the folder is null.</summary>
+    public PreferenceStore(string? folder)
     {
-        m_path = Path.Combine(folder, FileName);
+        m_path = folder == null ? null : Path.Combine(folder, FileName);
         Load();
     }
 
-    public string FilePath => m_path;
+    /// <summary>The file the store is kept in; empty for a store in memory.</summary>
+    public string FilePath => m_path ?? "";
+
+    /// <summary>Whether saving writes a file.</summary>
+    public bool Persistent => m_path != null;
 
     void Load()
     {
-        if (!File.Exists(m_path)) return;
+        if (m_path == null || !File.Exists(m_path)) return;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(m_path));
-            if (node is not JsonObject obj) throw new JsonException("top level is not an object");
-            foreach (var kv in obj)
-                if (kv.Value is JsonValue v && (v.TryGetValue<double>(out _) || v.TryGetValue<string>(out _)))
-                    m_values[kv.Key] = v.DeepClone();
+            using var doc = JsonDocument.Parse(File.ReadAllText(m_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
+            var seen = new HashSet<string>();
+            var twice = new List<string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(p.Name) && !twice.Contains(p.Name)) twice.Add(p.Name);
+                if (p.Value.ValueKind is JsonValueKind.Number or JsonValueKind.String) m_values[p.Name] = JsonValue.Create(p.Value.Clone());
+                else m_values.Remove(p.Name);
+            }
+            if (twice.Count > 0)
+                Debug.LogWarning($"Preferences: {string.Join(", ", twice)} written more than once in {m_path}; the last value is kept");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             m_values.Clear();
             // The next save replaces the file, so keep the unreadable one beside it for anyone who wants it back.
@@ -74,29 +87,54 @@ public sealed class PreferenceStore
     public void DeleteKey(string key) => m_values.Remove(key);
     public void DeleteAll() => m_values.Clear();
 
-    /// <summary>Writes the store to disk atomically; on failure logs and keeps the old file.</summary>
+    /// <summary>
+    /// Makes the changes and saves them as one: when they can't be saved (or a change throws), every one of
+    /// them is undone, so memory and file never hold half of them. Returns whether they were kept.
+    /// </summary>
+    public bool Commit(Action changes)
+    {
+        var before = new Dictionary<string, JsonNode?>(m_values);
+        try
+        {
+            changes();
+            if (Save()) return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogError($"Preferences: a change failed ({e.Message}); nothing of it is kept");
+        }
+        m_values.Clear();
+        foreach (var kv in before) m_values[kv.Key] = kv.Value;
+        return false;
+    }
+
+    /// <summary>Writes the store to disk atomically; on failure logs, keeps the old file and leaves no temporary file.</summary>
     public bool Save()
     {
-        var obj = new JsonObject();
-        foreach (var kv in m_values) obj[kv.Key] = kv.Value?.DeepClone();
+        if (m_path == null) return true;
         string tmp = m_path + ".tmp";
         try
         {
+            // Made before the temporary file, so a value too big to write never leaves an empty file behind.
+            var obj = new JsonObject();
+            foreach (var kv in m_values) obj[kv.Key] = kv.Value?.DeepClone();
+            var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             Directory.CreateDirectory(Path.GetDirectoryName(m_path)!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new StreamWriter(fs))
             {
-                w.Write(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                w.Write(text);
                 w.Flush();
                 fs.Flush(true);
             }
             File.Move(tmp, m_path, true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Debug.LogError($"Preferences could not be saved: {e.Message}");
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { File.Delete(tmp); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -112,7 +150,9 @@ public static class PlayerPrefs
         get
         {
             var h = EngineHost.Current.GetSystem<Holder>();
-            return h.Store ??= new PreferenceStore(EngineHost.Current.DataPath);
+            var host = EngineHost.Current;
+            // A data folder that can't hold files keeps the preferences in memory (the host said so at start).
+            return h.Store ??= new PreferenceStore(host.DataFolderProblem == null ? host.DataPath : null);
         }
     }
 
@@ -126,4 +166,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>Makes the changes and saves them as one; when the save fails none of them is kept.</summary>
+    public static bool Commit(Action changes) => Store.Commit(changes);
 }

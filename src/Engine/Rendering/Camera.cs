@@ -29,17 +29,41 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var go in GameObject.FindGameObjectsWithTag("MainCamera"))
-            {
-                var c = go.GetComponent<Camera>();
-                if (c != null && c.enabled) return c;
-            }
-            return null;
+            // Asked many times a frame (event cameras, cover views): a reused list instead of a tag search's array.
+            var cams = t_cameras ??= new List<Camera>();
+            cams.Clear();
+            EngineHost.Current.CollectComponents(cams, false);
+            Camera? found = null;
+            foreach (var c in cams)
+                if (c.gameObject.tag == "MainCamera") { found = c; break; }
+            cams.Clear();
+            return found;
         }
     }
 
-    public static Camera[] allCameras =>
-        FindObjectsOfType<Camera>().Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.m_order).ToArray();
+    [ThreadStatic] static List<Camera>? t_cameras;
+
+    public static Camera[] allCameras
+    {
+        get
+        {
+            var list = new List<Camera>();
+            CollectDrawOrder(list);
+            return list.ToArray();
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the active cameras in drawing order (depth, then creation), allocating nothing.</summary>
+    internal static void CollectDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        EngineHost.Current.CollectComponents(into, false);
+        into.RemoveAll(s_inactive);
+        into.Sort(s_drawOrder);
+    }
+
+    static readonly Predicate<Camera> s_inactive = c => !c.isActiveAndEnabled;
+    static readonly Comparison<Camera> s_drawOrder = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.m_order.CompareTo(b.m_order);
 
     /// <summary>The world rectangle the camera sees.</summary>
     public Rect WorldView
@@ -80,23 +104,18 @@ public sealed class Camera : Behaviour
     public void Render() => EngineHost.Current.GetSystem<RenderSystem>().RenderCamera(this);
 }
 
-/// <summary>Layer names and masks.</summary>
+/// <summary>Layer names and masks; each host has its own names, the built-in ones first.</summary>
 public static class LayerMask
 {
-    static readonly List<string> s_names = new() { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" };
+    /// <summary>A layer of the running host by name, added when new (up to 32); without a host only the built-in names are known.</summary>
+    public static int NameToLayer(string name) =>
+        EngineHost.TryCurrent is { } host ? HostNames.Layers(host).Add(name, 32) : Array.IndexOf(HostNames.BuiltInLayers, name);
 
-    public static int NameToLayer(string name)
+    public static string LayerToName(int layer)
     {
-        lock (s_names)
-        {
-            int i = s_names.IndexOf(name);
-            if (i >= 0) return i;
-            if (s_names.Count >= 32) return -1;
-            s_names.Add(name);
-            return s_names.Count - 1;
-        }
+        var names = EngineHost.TryCurrent is { } host ? HostNames.Layers(host).All : HostNames.BuiltInLayers;
+        return layer >= 0 && layer < names.Length ? names[layer] : "";
     }
 
-    public static string LayerToName(int layer) { lock (s_names) return layer >= 0 && layer < s_names.Count ? s_names[layer] : ""; }
     public static int GetMask(params string[] names) => names.Select(NameToLayer).Where(l => l >= 0).Aggregate(0, (m, l) => m | (1 << l));
 }

@@ -176,8 +176,22 @@ public sealed class DrawList
     {
         int v = Vertices.Count, i = Indices.Count;
         Vertices.AddRange(vertices);
-        foreach (var idx in indices) Indices.Add(v + idx);
+        for (int k = 0; k < indices.Count; k++) Indices.Add(v + indices[k]);
         Commands.Add(new Command(texture, v, vertices.Count, i, indices.Count, blend ?? material?.Blend ?? BlendMode.Alpha, ClipFor(material), material, MaskFor(material)));
+    }
+
+    /// <summary>A triangle mesh in a local space, moved into the world by <paramref name="localToWorld"/> as it is added (the given lists stay as they are).</summary>
+    public void DrawMesh(Texture? texture, Matrix4x4 localToWorld, List<Vertex> localVertices, List<int> indices, BlendMode? blend = null, Material? material = null)
+    {
+        int v = Vertices.Count, i = Indices.Count;
+        for (int k = 0; k < localVertices.Count; k++)
+        {
+            var x = localVertices[k];
+            x.Position = Vector3.Transform(x.Position, localToWorld);
+            Vertices.Add(x);
+        }
+        for (int k = 0; k < indices.Count; k++) Indices.Add(v + indices[k]);
+        Commands.Add(new Command(texture, v, localVertices.Count, i, indices.Count, blend ?? material?.Blend ?? BlendMode.Alpha, ClipFor(material), material, MaskFor(material)));
     }
 
     /// <summary>The pushed clip, cut further by the material's own world clip when it has one.</summary>
@@ -202,23 +216,11 @@ public sealed class DrawList
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    // Sorting layers by name, lowest drawn first; shared by every host, so guarded for tests on other threads.
-    static readonly List<string> s_sortingLayers = new() { "Default" };
+    /// <summary>Adds a sorting layer of the running host above the existing ones (nothing when it exists); returns its index.</summary>
+    public static int AddSortingLayer(string name) => HostNames.SortingLayers(EngineHost.Current).Add(name);
 
-    /// <summary>Adds a sorting layer above the existing ones (nothing when it exists); returns its index.</summary>
-    public static int AddSortingLayer(string name)
-    {
-        lock (s_sortingLayers)
-        {
-            int i = s_sortingLayers.IndexOf(name);
-            if (i >= 0) return i;
-            s_sortingLayers.Add(name);
-            return s_sortingLayers.Count - 1;
-        }
-    }
-
-    /// <summary>The sorting layers, lowest drawn first.</summary>
-    public static string[] SortingLayers { get { lock (s_sortingLayers) return s_sortingLayers.ToArray(); } }
+    /// <summary>The running host's sorting layers, lowest drawn first.</summary>
+    public static string[] SortingLayers => HostNames.SortingLayers(EngineHost.Current).All;
 
     string m_sortingLayerName = "Default";
 

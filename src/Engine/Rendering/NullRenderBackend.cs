@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>
 /// A backend that draws nothing and remembers what it was asked: the cheapest way for tests to check
 /// draw order, batching and texture uploads. Reads give transparent pixels.
+/// The record stays bounded however long it runs: draws and clears are those of the current frame
+/// (since the last <see cref="BeginFrame"/>), uploads and destroyed textures the latest few thousand.
 /// </summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
@@ -12,8 +14,14 @@ public sealed class NullRenderBackend : IRenderBackend
     /// <summary>One texture upload: which texture and which region.</summary>
     public readonly record struct Upload(int Texture, RectInt Region);
 
+    /// <summary>How many uploads and destroyed textures are kept before the oldest half is dropped.</summary>
+    public const int LogLimit = 4096;
+
+    /// <summary>Draw calls of the current frame.</summary>
     public readonly List<DrawCall> Draws = new();
+    /// <summary>Texture uploads since the log was last cleared (the latest <see cref="LogLimit"/> at most).</summary>
     public readonly List<Upload> Uploads = new();
+    /// <summary>Clears of the current frame.</summary>
     public readonly List<(int target, Color32 color)> Clears = new();
     public readonly HashSet<int> LiveTextures = new();
     public readonly List<int> DestroyedTextures = new();
@@ -39,6 +47,8 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (screenWidth > 0 && screenHeight > 0) { m_width = screenWidth; m_height = screenHeight; }
         Frames++;
+        Draws.Clear();
+        Clears.Clear();
         m_target = 0; m_scissor = null; m_mask = null; m_blend = BlendMode.Alpha;
     }
 
@@ -52,12 +62,18 @@ public sealed class NullRenderBackend : IRenderBackend
         return h;
     }
 
-    public void UpdateTexture(int texture, RectInt region, Color32[] pixels, int stride) => Uploads.Add(new Upload(texture, region));
+    public void UpdateTexture(int texture, RectInt region, Color32[] pixels, int stride) => Keep(Uploads, new Upload(texture, region));
+
+    static void Keep<T>(List<T> log, T item)
+    {
+        if (log.Count >= LogLimit) log.RemoveRange(0, LogLimit / 2);
+        log.Add(item);
+    }
     public void SetTextureSampling(int texture, FilterMode filter, WrapMode wrap) { }
 
     public void DestroyTexture(int texture)
     {
-        if (LiveTextures.Remove(texture)) DestroyedTextures.Add(texture);
+        if (LiveTextures.Remove(texture)) Keep(DestroyedTextures, texture);
         m_sizes.Remove(texture);
         if (m_target == texture) m_target = 0;
     }

@@ -29,7 +29,12 @@ public sealed class RenderSystem : EngineSystem
     readonly List<TextureSlot> m_slots = new();
     readonly DrawList m_list = new();
     readonly List<Renderer> m_renderers = new();
+    readonly List<Camera> m_cameras = new();
+    bool m_drewThisStep;
     PixelVertex[] m_pixels = new PixelVertex[256];
+    Texture?[] m_drawn = new Texture?[64];
+    BlendMode[] m_blends = new BlendMode[64];
+    TextureAtlas? m_atlas;
     int[] m_indices = new int[384];
     bool m_hooked;
     string? m_pendingScreenshot;
@@ -63,6 +68,19 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether small pictures are packed into shared sheets as they are drawn, so shapes of different pictures
+    /// batch (a window turns this on; off, every picture draws from its own texture).
+    /// </summary>
+    public bool PackPictures
+    {
+        get => m_atlas != null;
+        set => m_atlas = value ? m_atlas ?? new TextureAtlas() : null;
+    }
+
+    /// <summary>Shared sheets of packed pictures in use now.</summary>
+    public int PictureSheetCount => m_atlas?.SheetCount ?? 0;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -92,16 +110,23 @@ public sealed class RenderSystem : EngineSystem
         b.BeginFrame(Host.ScreenWidth, Host.ScreenHeight);
         InvalidateState();
         ApplyTarget(0);
-        b.Clear(new Color32(0, 0, 0, 255));
-        foreach (var cam in Camera.allCameras) DrawCamera(cam);
+        Camera.CollectDrawOrder(m_cameras);
+        // The screen starts black unless the first camera fills it with its own colour anyway (a whole-screen pass saved).
+        if (m_cameras.Count == 0 || m_cameras[0].targetTexture != null || !m_cameras[0].clearFlags) b.Clear(new Color32(0, 0, 0, 255));
+        foreach (var cam in m_cameras) DrawCamera(cam);
+        m_cameras.Clear();
         ApplyTarget(0);
         b.EndFrame();
         FramesDrawn++;
+        m_drewThisStep = true;
     }
 
     protected internal override void EndOfFrame()
     {
-        if (m_pendingScreenshot is { } path)
+        bool drew = m_drewThisStep;
+        m_drewThisStep = false;
+        // A step that was not drawn (a window catching up) keeps the request for the next drawn one.
+        if (drew && m_pendingScreenshot is { } path)
         {
             m_pendingScreenshot = null;
             try
@@ -123,7 +148,12 @@ public sealed class RenderSystem : EngineSystem
         m_slots.Clear();
     }
 
-    void OnAssetsFreed() => FreeUnused(collect: true);
+    void OnAssetsFreed()
+    {
+        // Pictures of the old page leave the sheets: they fill again with what is drawn next.
+        m_atlas?.Reset();
+        FreeUnused(collect: true);
+    }
 
     // ---- cameras ------------------------------------------------------------------
 
@@ -144,20 +174,19 @@ public sealed class RenderSystem : EngineSystem
             return;
         }
         var b = Backend;
-        ApplyTarget(target);
-        ApplyScissor(null);
-        ApplyMask(null);
-        if (cam.clearFlags) b.Clear(cam.backgroundColor);
-
         var view = cam.WorldView;
         m_renderers.Clear();
-        foreach (var r in Host.FindObjectsOfType<Renderer>(false))
+        Host.CollectComponents(m_renderers, false);
+        int kept = 0;
+        for (int i = 0; i < m_renderers.Count; i++)
         {
+            var r = m_renderers[i];
             if (!r.visible || !cam.SeesLayer(r.gameObject.layer)) continue;
             if (r.WorldBounds is { } wb && !wb.Overlaps(view)) continue;
-            m_renderers.Add(r);
+            m_renderers[kept++] = r;
         }
-        m_renderers.Sort(CompareDrawOrder);
+        m_renderers.RemoveRange(kept, m_renderers.Count - kept);
+        m_renderers.Sort(s_drawOrder);
 
         m_list.Clear();
         foreach (var r in m_renderers)
@@ -166,10 +195,46 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Debug.LogException(e); }
         }
         m_renderers.Clear();
+        ApplyTarget(target);
+        ApplyScissor(null);
+        ApplyMask(null);
         var (tw, th) = b.TargetSize;
+        // A first shape that paints every pixel of the target (a page background) makes the clear a wasted pass.
+        if (cam.clearFlags && !CoversTarget(m_list, view, tw, th)) b.Clear(cam.backgroundColor);
         Submit(m_list, view, tw, th);
         m_list.Clear();
     }
+
+    /// <summary>Whether the list's first shape is an opaque rectangle over the whole target, edges included.</summary>
+    bool CoversTarget(DrawList list, Rect view, int tw, int th)
+    {
+        if (list.Commands.Count == 0) return false;
+        var c = list.Commands[0];
+        if (c.VertexCount != 4 || c.IndexCount != 6 || c.Clip != null || c.Mask != null) return false;
+        if (c.Blend != BlendMode.Alpha && c.Blend != BlendMode.Opaque) return false;
+        var tex = c.Texture ?? c.Material?.mainTexture;
+        if (tex != null && !(tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn))) return false;
+        var idx = list.Indices;
+        int v = c.VertexStart, i = c.IndexStart;
+        if (idx[i] != v || idx[i + 1] != v + 1 || idx[i + 2] != v + 2 || idx[i + 3] != v || idx[i + 4] != v + 2 || idx[i + 5] != v + 3) return false;
+        float sx = tw / view.width, sy = th / view.height;
+        Span<Vector2> p = stackalloc Vector2[4];
+        for (int k = 0; k < 4; k++)
+        {
+            var vert = list.Vertices[v + k];
+            if (vert.Color.a != 255) return false;
+            p[k] = new Vector2((vert.Position.X - view.x) * sx, (vert.Position.Y - view.y) * sy);
+        }
+        // Corners 0 and 2, and 1 and 3, must be opposite corners of one upright rectangle reaching past every pixel centre.
+        const float e = 0.01f, edge = 0.25f;
+        float x0 = MathF.Min(p[0].X, p[2].X), x1 = MathF.Max(p[0].X, p[2].X), y0 = MathF.Min(p[0].Y, p[2].Y), y1 = MathF.Max(p[0].Y, p[2].Y);
+        bool upright = MathF.Abs(MathF.Min(p[1].X, p[3].X) - x0) < e && MathF.Abs(MathF.Max(p[1].X, p[3].X) - x1) < e
+            && MathF.Abs(MathF.Min(p[1].Y, p[3].Y) - y0) < e && MathF.Abs(MathF.Max(p[1].Y, p[3].Y) - y1) < e
+            && MathF.Abs(p[0].X - p[1].X) + MathF.Abs(p[0].Y - p[1].Y) > e && (MathF.Abs(p[0].X - p[1].X) < e || MathF.Abs(p[0].Y - p[1].Y) < e);
+        return upright && x0 <= edge && y0 <= edge && x1 >= tw - edge && y1 >= th - edge;
+    }
+
+    static readonly Comparison<Renderer> s_drawOrder = CompareDrawOrder;
 
     /// <summary>The one draw-order rule: sorting layer, sorting order, farther z first, then creation order.</summary>
     public static int CompareDrawOrder(Renderer a, Renderer b)
@@ -186,7 +251,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Sends a world-space list to the current target, mapping <paramref name="view"/> onto its pixels.</summary>
     void Submit(DrawList list, Rect view, int targetWidth, int targetHeight)
     {
-        if (list.Commands.Count == 0) return;
+        var cmds = list.Commands;
+        if (cmds.Count == 0) return;
         float sx = targetWidth / view.width, sy = targetHeight / view.height;
         var verts = list.Vertices;
         EnsurePixels(verts.Count);
@@ -195,17 +261,30 @@ public sealed class RenderSystem : EngineSystem
             var v = verts[i];
             m_pixels[i] = new PixelVertex((v.Position.X - view.x) * sx, (v.Position.Y - view.y) * sy, v.UV.X, v.UV.Y, v.Color);
         }
+        // The texture each command draws from: its own, or the sheet it was packed into (its corners moved there).
+        if (m_drawn.Length < cmds.Count) Array.Resize(ref m_drawn, System.Math.Max(cmds.Count, m_drawn.Length * 2));
+        // Opaque shapes drawn with plain alpha blending need no blending at all (the device skips reading what is under them).
+        if (m_blends.Length < cmds.Count) Array.Resize(ref m_blends, System.Math.Max(cmds.Count, m_blends.Length * 2));
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var tex = c.Texture ?? c.Material?.mainTexture;
+            Scan(c, out bool inside, out bool solid);
+            bool opaqueTexture = tex is null || tex is Texture2D { m_destroyed: false } t2 && t2.KnownOpaque(FramesDrawn) || tex.m_destroyed;
+            m_blends[i] = c.Blend == BlendMode.Alpha && c.Mask == null && solid && opaqueTexture ? BlendMode.Opaque : c.Blend;
+            m_drawn[i] = m_atlas != null && tex is Texture2D t && !t.m_destroyed && inside && m_atlas.Place(t) is { Sheet: { } sheet } e
+                ? MoveIntoSheet(c, e, sheet.Texture)
+                : tex;
+        }
 
-        var cmds = list.Commands;
         for (int start = 0; start < cmds.Count;)
         {
             var first = cmds[start];
             int end = start + 1;
-            while (end < cmds.Count && SameState(first, cmds[end]) && Follows(cmds[end - 1], cmds[end])) end++;
+            while (end < cmds.Count && SameState(start, end, cmds) && Follows(cmds[end - 1], cmds[end])) end++;
 
-            var tex = first.Texture ?? first.Material?.mainTexture;
-            int handle = Resolve(tex);
-            ApplyBlend(first.Blend);
+            int handle = Resolve(m_drawn[start]);
+            ApplyBlend(m_blends[start]);
             ApplyScissor(first.Clip is { } clip ? ToPixels(clip, view, sx, sy) : null);
             if (first.Mask is { } mask)
             {
@@ -225,11 +304,39 @@ public sealed class RenderSystem : EngineSystem
             Backend.DrawTriangles(handle, m_pixels.AsSpan(vStart, vEnd - vStart), m_indices.AsSpan(0, n));
             start = end;
         }
+        Array.Clear(m_drawn, 0, cmds.Count);
     }
 
-    static bool SameState(in DrawList.Command a, in DrawList.Command b) =>
-        ReferenceEquals(a.Texture ?? a.Material?.mainTexture, b.Texture ?? b.Material?.mainTexture)
-        && a.Blend == b.Blend && a.Clip == b.Clip && Equals(a.Mask, b.Mask);
+    /// <summary>Whether a command samples only inside its picture (a sheet would show neighbours past the edges), and whether all its corners are opaque.</summary>
+    void Scan(in DrawList.Command c, out bool inside, out bool solid)
+    {
+        const float slack = 1e-4f;
+        inside = solid = true;
+        for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+        {
+            var p = m_pixels[i];
+            if (p.U < -slack || p.U > 1 + slack || p.V < -slack || p.V > 1 + slack) inside = false;
+            if (p.Color.a != 255) solid = false;
+        }
+    }
+
+    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture2D sheet)
+    {
+        for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
+        {
+            ref var p = ref m_pixels[i];
+            p.U = e.OffsetU + System.Math.Clamp(p.U, 0f, 1f) * e.ScaleU;
+            p.V = e.OffsetV + System.Math.Clamp(p.V, 0f, 1f) * e.ScaleV;
+        }
+        return sheet;
+    }
+
+    bool SameState(int a, int b, List<DrawList.Command> cmds)
+    {
+        var x = cmds[a];
+        var y = cmds[b];
+        return ReferenceEquals(m_drawn[a], m_drawn[b]) && m_blends[a] == m_blends[b] && x.Clip == y.Clip && Equals(x.Mask, y.Mask);
+    }
 
     static bool Follows(in DrawList.Command a, in DrawList.Command b) =>
         a.VertexStart + a.VertexCount == b.VertexStart && a.IndexStart + a.IndexCount == b.IndexStart;

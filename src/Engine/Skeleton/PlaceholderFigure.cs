@@ -65,13 +65,15 @@ internal sealed class PlaceholderFigure
         Vertex V(float x, float y) => new(Vector3.Transform(new Vector3(x, y, 0), m), new Vector2(0.5f + x / size.X, 0.5f + y / size.Y), col);
         m_vertices.Add(V(0, 0));
         // Corners anticlockwise from the top right, each an arc of a quarter turn.
-        (float cx, float cy, float start)[] corners = { (hx - r, hy - r, 0f), (-hx + r, hy - r, 90f), (-hx + r, -hy + r, 180f), (hx - r, -hy + r, 270f) };
-        foreach (var (cx, cy, start) in corners)
+        for (int k = 0; k < 4; k++)
+        {
+            float cx = k is 0 or 3 ? hx - r : -hx + r, cy = k < 2 ? hy - r : -hy + r, start = 90f * k;
             for (int i = 0; i <= ArcSteps; i++)
             {
                 float a = (start + 90f * i / ArcSteps) * Mathf.Deg2Rad;
                 m_vertices.Add(V(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r));
             }
+        }
         int rim = m_vertices.Count - 1;
         for (int i = 1; i <= rim; i++)
         {

@@ -62,8 +62,10 @@ public sealed class SkeletonAnimation : Renderer
         float phase = e == null || e.animation.duration <= 0 ? 0f : e.animationTime / e.animation.duration;
         var m = transform.localToWorldMatrix;
         var blend = material?.Blend ?? BlendMode.Alpha;
-        foreach (var slot in skeleton.slots)
+        var slots = skeleton.slots;
+        for (int i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             if (skeleton.PartOf(slot) is not { } part) continue;
             m_figure.DrawPart(list, m, part, part.color * skeleton.color * slot.color, motion, phase, slot.index, blend);
         }

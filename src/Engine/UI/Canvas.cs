@@ -202,7 +202,8 @@ public sealed class Canvas : Renderer
             if (tex != null) { list.PushMask(new DrawList.MaskInfo(tex, RectTransformUtility.WorldRect(mrt))); masked = true; }
             else if (!clipped) { list.PushClip(RectTransformUtility.WorldRect(mrt)); clipped = true; }
         }
-        foreach (var child in t.m_children.ToArray()) DrawNode(child, list, alpha);
+        using (var children = new PooledCopy<Transform>(t.m_children))
+            foreach (var child in children.Span) DrawNode(child, list, alpha);
         if (masked) list.PopMask();
         if (clipped) list.PopClip();
     }
@@ -217,6 +218,7 @@ public sealed class Canvas : Renderer
         if (t != transform && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
         foreach (var c in go.m_components)
             if (c is Graphic { enabled: true, m_destroyed: false } g) into.Add(g);
-        foreach (var child in t.m_children.ToArray()) Collect(child, into);
+        using (var children = new PooledCopy<Transform>(t.m_children))
+            foreach (var child in children.Span) Collect(child, into);
     }
 }

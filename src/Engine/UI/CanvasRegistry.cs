@@ -20,7 +20,8 @@ public sealed class CanvasRegistry : EngineSystem
     public void UpdateAll()
     {
         m_canvases.RemoveAll(c => c.m_destroyed);
-        foreach (var c in m_canvases.ToArray())
+        using var canvases = new PooledCopy<Canvas>(m_canvases);
+        foreach (var c in canvases.Span)
             if (c.isActiveAndEnabled && c.isRootCanvas && c.transform is RectTransform)
             {
                 try { c.UpdateCanvas(); }

@@ -17,11 +17,8 @@ public sealed class EventSystem : EngineSystem
     GameObject? m_pressClickHandler;
     bool m_seenPointer;
 
-    static EventSystem()
-    {
-        // Lets play scripts refuse a tap on something a popup covers.
-        PlayRunner.AddHitTest(PlayHitTest);
-    }
+    // Lets play scripts on this host refuse a tap on something a popup covers.
+    protected internal override void Added() => PlayHooks.Of(Host).HitTests.Add(PlayHitTest);
 
     /// <summary>The event system of the running host.</summary>
     public static EventSystem? current => EngineHost.TryCurrent?.GetSystem<EventSystem>();
@@ -56,11 +53,19 @@ public sealed class EventSystem : EngineSystem
     // ---- hits -----------------------------------------------------------------------
 
     /// <summary>Every hit at the pointer's position, topmost first.</summary>
+    // Reused by every raycast (one runs each frame for the pointer).
+    readonly List<Canvas> m_units = new();
+    readonly List<Graphic> m_graphics = new();
+
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
         var registry = Host.GetSystem<CanvasRegistry>();
-        var units = registry.Canvases.Where(c => !c.m_destroyed && c.isActiveAndEnabled && c.visible && c.IsDrawUnit && c.transform is RectTransform).ToList();
+        var units = m_units;
+        units.Clear();
+        var all = registry.Canvases;
+        for (int k = 0; k < all.Count; k++)
+            if (all[k] is var c && !c.m_destroyed && c.isActiveAndEnabled && c.visible && c.IsDrawUnit && c.transform is RectTransform) units.Add(c);
         // Topmost first: the reverse of the draw order (sorting layer, sorting order, farther first, creation order).
         units.Sort((a, b) =>
         {
@@ -70,7 +75,7 @@ public sealed class EventSystem : EngineSystem
             if (k == 0) k = b.DrawSequence.CompareTo(a.DrawSequence);
             return k;
         });
-        var graphics = new List<Graphic>();
+        var graphics = m_graphics;
         var pos = eventData.position;
         foreach (var canvas in units)
         {
@@ -92,7 +97,8 @@ public sealed class EventSystem : EngineSystem
                 });
             }
         }
-        foreach (var r in m_raycasters.ToArray())
+        using var raycasters = new PooledCopy<IPointerRaycaster>(m_raycasters);
+        foreach (var r in raycasters.Span)
         {
             int from = results.Count;
             try { r.Raycast(eventData, results); }
@@ -245,13 +251,12 @@ public sealed class EventSystem : EngineSystem
     /// For play scripts: whether a tap at the point reaches a UI target. World targets are left to other tests,
     /// since a UI background drawn behind the world would wrongly look like a cover.
     /// </summary>
-    static bool? PlayHitTest(Vector2 screen, GameObject target)
+    bool? PlayHitTest(Vector2 screen, GameObject target)
     {
-        var es = EngineHost.TryCurrent?.FindSystem<EventSystem>();
-        if (es == null || target.transform is not RectTransform) return null;
+        if (target.transform is not RectTransform) return null;
         var hits = new List<RaycastResult>();
-        es.RaycastAll(new PointerEventData { position = screen }, hits);
-        if (hits.Count == 0 || hits[0].gameObject is not { } top) return null;
+        RaycastAll(new PointerEventData { position = screen }, hits);
+        if (hits.Count == 0 || hits[0].gameObject is not { } top) return false;
         return top.transform.IsChildOf(target.transform) || target.transform.IsChildOf(top.transform);
     }
 }

@@ -95,18 +95,24 @@ public abstract class Graphic : Behaviour, IHasColor
     protected void EmitRect(DrawList list, Texture? texture, Rect local, Vector4 uv, Color tint) =>
         list.DrawRect(texture, rectTransform.localToWorldMatrix, local, uv, tint, null, material);
 
-    /// <summary>Triangles in this graphic's local space (z = 0).</summary>
+    /// <summary>Triangles in this graphic's local space (z = 0); the lists are left as they are.</summary>
     protected void EmitMesh(DrawList list, Texture? texture, List<Vertex> localVertices, List<int> indices)
     {
         if (indices.Count == 0) return;
-        var m = rectTransform.localToWorldMatrix;
-        for (int i = 0; i < localVertices.Count; i++)
-        {
-            var v = localVertices[i];
-            v.Position = Vector3.Transform(v.Position, m);
-            localVertices[i] = v;
-        }
-        list.DrawMesh(texture, localVertices, indices, null, material);
+        list.DrawMesh(texture, rectTransform.localToWorldMatrix, localVertices, indices, null, material);
+    }
+
+    [ThreadStatic] static List<Vertex>? t_vertices;
+    [ThreadStatic] static List<int>? t_indices;
+
+    /// <summary>Empty vertex and index lists to build a shape in before <see cref="EmitMesh"/>, reused by every graphic on this thread.</summary>
+    protected static (List<Vertex> vertices, List<int> indices) ScratchMesh()
+    {
+        var v = t_vertices ??= new List<Vertex>(64);
+        var i = t_indices ??= new List<int>(96);
+        v.Clear();
+        i.Clear();
+        return (v, i);
     }
 
     /// <summary>Whether a pointer at the screen point hits this graphic's rectangle.</summary>

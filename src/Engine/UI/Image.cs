@@ -97,12 +97,11 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
         if (b.Y + b.W > r.height && b.Y + b.W > 0) { float k = r.height / (b.Y + b.W); b.Y *= k; b.W *= k; }
         float tw = s.texture.width, th = s.texture.height;
         var uv = s.UV;
-        float[] xs = { r.xMin, r.xMin + b.X, r.xMax - b.Z, r.xMax };
-        float[] ys = { r.yMin, r.yMin + b.Y, r.yMax - b.W, r.yMax };
-        float[] us = { uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z };
-        float[] vs = { uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W };
-        var verts = new List<Vertex>(36);
-        var idx = new List<int>(54);
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + b.X, r.xMax - b.Z, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b.Y, r.yMax - b.W, r.yMax };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z };
+        Span<float> vs = stackalloc float[] { uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W };
+        var (verts, idx) = ScratchMesh();
         Color32 c = tint;
         for (int iy = 0; iy < 3; iy++)
             for (int ix = 0; ix < 3; ix++)
@@ -159,17 +158,20 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
             Origin360.Bottom => -90f, Origin360.Right => 0f, Origin360.Top => 90f, _ => 180f,
         };
         float dir = fillClockwise ? -1f : 1f, sweep = f * 360f;
-        var pts = new List<Vector2> { EdgePoint(start) };
-        var corners = new List<float>();
+        // At most the start, four corners and the end: kept on the stack.
+        Span<Vector2> pts = stackalloc Vector2[6];
+        Span<float> corners = stackalloc float[4];
+        int nc = 0, np = 0;
         for (int k = 0; k < 4; k++)
         {
             float corner = 45f + 90f * k;
             float off = Mathf.Repeat((corner - start) * dir, 360f);
-            if (off > 0f && off < sweep) corners.Add(off);
+            if (off > 0f && off < sweep) corners[nc++] = off;
         }
-        corners.Sort();
-        foreach (var off in corners) pts.Add(EdgePoint(start + dir * off));
-        pts.Add(EdgePoint(start + dir * sweep));
+        corners[..nc].Sort();
+        pts[np++] = EdgePoint(start);
+        foreach (var off in corners[..nc]) pts[np++] = EdgePoint(start + dir * off);
+        pts[np++] = EdgePoint(start + dir * sweep);
 
         Color32 c = tint;
         Vertex V(Vector2 unit)
@@ -178,9 +180,9 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
             return new Vertex(new Vector3(r.x + r.width * tx, r.y + r.height * ty, 0),
                 new Vector2(uv.X + (uv.Z - uv.X) * tx, uv.Y + (uv.W - uv.Y) * ty), c);
         }
-        var verts = new List<Vertex> { V(Vector2.Zero) };
-        foreach (var p in pts) verts.Add(V(p));
-        var idx = new List<int>();
+        var (verts, idx) = ScratchMesh();
+        verts.Add(V(Vector2.Zero));
+        foreach (var p in pts[..np]) verts.Add(V(p));
         for (int i = 1; i < verts.Count - 1; i++)
         {
             // Same turning sense as the quads of the draw list, whichever way the fill runs.

@@ -15,7 +15,8 @@ internal static class LayoutPass
     static void Fit(Transform t)
     {
         if (!t.gameObject.activeSelf) return;
-        foreach (var child in t.m_children.ToArray()) Fit(child);
+        using (var children = new PooledCopy<Transform>(t.m_children))
+            foreach (var child in children.Span) Fit(child);
         foreach (var c in t.gameObject.m_components)
             if (c is ContentSizeFitter { enabled: true } f) f.Fit();
             else if (c is RatioFitter { enabled: true } a) a.Fit();
@@ -26,6 +27,7 @@ internal static class LayoutPass
         if (!t.gameObject.activeSelf) return;
         foreach (var c in t.gameObject.m_components)
             if (c is LayoutGroup { enabled: true } g) g.SetLayout();
-        foreach (var child in t.m_children.ToArray()) Arrange(child);
+        using (var children = new PooledCopy<Transform>(t.m_children))
+            foreach (var child in children.Span) Arrange(child);
     }
 }

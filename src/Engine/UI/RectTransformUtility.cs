@@ -62,7 +62,7 @@ public static class RectTransformUtility
     /// <summary>The axis-aligned world rectangle around a UI rectangle.</summary>
     public static Rect WorldRect(RectTransform rect)
     {
-        var c = new Vector3[4];
+        Span<Vector3> c = stackalloc Vector3[4];
         rect.GetWorldCorners(c);
         float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));

@@ -52,13 +52,29 @@ public sealed class Text : Graphic, IHasText, ILayoutElement
     public float preferredHeight =>
         TextLayout.Layout(m_text, Settings(rectTransform.rect, horizontalOverflow, VerticalWrapMode.Overflow)).Height;
 
+    // The glyph quads of the layout drawn last, kept until the layout or the tint changes.
+    readonly List<Vertex> m_meshVertices = new();
+    readonly List<int> m_meshIndices = new();
+    TextLayoutResult? m_meshLayout;
+    Color32 m_meshColor;
+
     protected internal override void Populate(DrawList list, Color tint)
     {
         var l = layout;
         if (l.Glyphs.Count == 0) return;
         Color32 c = tint;
-        var verts = new List<Vertex>(l.Glyphs.Count * 4);
-        var idx = new List<int>(l.Glyphs.Count * 6);
+        if (!ReferenceEquals(l, m_meshLayout) || !c.Equals(m_meshColor)) BuildMesh(l, c);
+        EmitMesh(list, font.texture, m_meshVertices, m_meshIndices);
+    }
+
+    void BuildMesh(TextLayoutResult l, Color32 c)
+    {
+        m_meshLayout = l;
+        m_meshColor = c;
+        var verts = m_meshVertices;
+        var idx = m_meshIndices;
+        verts.Clear();
+        idx.Clear();
         foreach (var g in l.Glyphs)
         {
             int b = verts.Count;
@@ -70,6 +86,5 @@ public sealed class Text : Graphic, IHasText, ILayoutElement
             idx.Add(b); idx.Add(b + 1); idx.Add(b + 2);
             idx.Add(b); idx.Add(b + 2); idx.Add(b + 3);
         }
-        EmitMesh(list, font.texture, verts, idx);
     }
 }

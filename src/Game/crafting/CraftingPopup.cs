@@ -332,6 +332,33 @@ public abstract class CraftingPopup : BasePopUp
         return true;
     }
 
+    // ---- step kit: sliders ----------------------------------------------------------------------------------
+
+    readonly HashSet<Slider> m_armedSliders = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Slider> m_endedSliders = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Starts a slider step: the handler joins the slider's value-changed event once, however often this runs.</summary>
+    protected void ArmSlider(Slider slider, Action<float> handler)
+    {
+        if (slider == null || !m_armedSliders.Add(slider)) return;
+        slider.interactable = true;
+        slider.onValueChanged.AddListener(handler);
+    }
+
+    /// <summary>
+    /// The end of a slider step, once, at a value of 1: the slider made non-interactive, its listeners removed and
+    /// its object hidden, its sound silenced. True only on the report that ends the step.
+    /// </summary>
+    protected bool EndSlider(Slider slider, float value, AudioSource? sound)
+    {
+        if (value < 1f || slider == null || !m_endedSliders.Add(slider)) return false;
+        if (sound != null) sound.volume = 0f;
+        slider.interactable = false;
+        slider.onValueChanged.RemoveAllListeners();
+        slider.gameObject.SetActive(false);
+        return true;
+    }
+
     // ---- step kit: the choice bar -------------------------------------------------------------------------------
 
     /// <summary>

@@ -34,26 +34,42 @@ public static class CraftingTemplate
     public static Frame<T> Begin<T>(string name, string? panel = "UI/panel", Vector2? panelSize = null) where T : CraftingPopup, new()
     {
         var f = new Frame<T>();
-        f.root = new GameObject(name, true);
-        ((RectTransform)f.root.transform).Stretch();
-        f.popup = f.root.AddComponent<T>();
-        var mask = Kit.Stretch("mask", f.root.transform).gameObject.AddComponent<Image>();
-        mask.color = new Color(0, 0, 0, 0);
-        f.popup.mask = mask;
         var size = panelSize ?? PanelSize;
-        f.container = Kit.Rect("container", f.root.transform, size);
+        (f.root, f.popup, f.container) = Shell<T>(name, panel, size);
+        f.closeBtn = CloseButton(f.container, size, f.popup.OnCloseButton);
+        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
+        return f;
+    }
+
+    /// <summary>
+    /// The shell of any popup template: the full-screen root with the popup component, the dimming mask that takes
+    /// the page's touches and the animated "container" with its panel (none when <paramref name="panel"/> is null).
+    /// </summary>
+    public static (GameObject root, T popup, RectTransform container) Shell<T>(string name, string? panel, Vector2 size) where T : BasePopUp, new()
+    {
+        var root = new GameObject(name, true);
+        ((RectTransform)root.transform).Stretch();
+        var popup = root.AddComponent<T>();
+        var mask = Kit.Stretch("mask", root.transform).gameObject.AddComponent<Image>();
+        mask.color = new Color(0, 0, 0, 0);
+        popup.mask = mask;
+        var container = Kit.Rect("container", root.transform, size);
         if (panel != null)
         {
-            var back = Kit.Picture(f.container, panel);
+            var back = Kit.Picture(container, panel);
             back.raycastTarget = true;
         }
-        f.popup.container = f.container;
-        f.closeBtn = Kit.Rect("closeBtn", f.container, new Vector2(96, 96), new Vector2(size.X * 0.5f - 30, size.Y * 0.5f - 30));
-        Kit.Picture(f.closeBtn, "UI/btn_close");
-        var closeTouch = f.closeBtn.gameObject.AddComponent<UITouchScale>();
-        closeTouch.onTouchClick.AddListener(f.popup.OnCloseButton);
-        f.popup.progress = LevelPageKit.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
-        return f;
+        popup.container = container;
+        return (root, popup, container);
+    }
+
+    /// <summary>The close button in the top-right corner of a panel of that size, calling <paramref name="onTap"/>.</summary>
+    public static RectTransform CloseButton(Transform parent, Vector2 panelSize, Action onTap, string name = "closeBtn")
+    {
+        var btn = Kit.Rect(name, parent, new Vector2(96, 96), new Vector2(panelSize.X * 0.5f - 30, panelSize.Y * 0.5f - 30));
+        Kit.Picture(btn, "UI/btn_close");
+        btn.gameObject.AddComponent<UITouchScale>().onTouchClick.AddListener(onTap);
+        return btn;
     }
 
     /// <summary>Ends the template: the hand tip and tap tip go on top of the content; returns the root.</summary>
@@ -63,16 +79,21 @@ public static class CraftingTemplate
         // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
         foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
             if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
-        var hand = Kit.Rect("handTip", f.container, new Vector2(110, 110));
+        (f.popup.handTip, f.popup.handClickTip) = Hands(f.container);
+        return f.root;
+    }
+
+    /// <summary>The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under <paramref name="parent"/>.</summary>
+    public static (RectTransform hand, RectTransform click) Hands(Transform parent, string handName = "handTip", string clickName = "handClickTip")
+    {
+        var hand = Kit.Rect(handName, parent, new Vector2(110, 110));
         Kit.Picture(hand, "UI/hand_point").raycastTarget = false;
         hand.gameObject.SetActive(false);
-        f.popup.handTip = hand;
-        var click = Kit.Rect("handClickTip", f.container, new Vector2(110, 110));
+        var click = Kit.Rect(clickName, parent, new Vector2(110, 110));
         Kit.Picture(click, "UI/hand_point").raycastTarget = false;
         click.gameObject.AddComponent<TapPulse>();
         click.gameObject.SetActive(false);
-        f.popup.handClickTip = click;
-        return f.root;
+        return (hand, click);
     }
 
     /// <summary>A picture on the popup (takes no touches).</summary>
@@ -93,13 +114,25 @@ public static class CraftingTemplate
     {
         var rt = Kit.Rect(name, parent, size, new Vector2(x, y));
         Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.sendHoverEvent = true;
-        drag.dragChangeScale = 1.1f;
-        return rt.gameObject.AddComponent<TTool>();
+        return MakeTool<TTool>(rt);
+    }
+
+    /// <summary>Makes a UI element a step tool: a drag that goes home when let go, and the tool component.</summary>
+    public static TTool MakeTool<TTool>(RectTransform rt) where TTool : BaseTool, new()
+    {
+        return GameWidgets.MakeDragTool<TTool>(rt, 1.1f);
+    }
+
+    /// <summary>
+    /// A trigger tool that finds its target within <paramref name="radius"/> world units (a circle test), so that a
+    /// piece held near its place, trailing the finger a little, still finds it; each drag reports once.
+    /// </summary>
+    public static void FindsNear(CollisionTriggerTool tool, float radius)
+    {
+        tool.sendHoverEvtOnce = true;
+        var drag = tool.GetComponent<CanvoDrag>()!;
+        drag.triggerType = CanvoDrag.TriggerType.Circle;
+        drag.triggerRadius = radius;
     }
 
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>
@@ -145,23 +178,8 @@ public static class CraftingTemplate
     /// <summary>A burst of particles on the popup (sizes in world units), played by the steps.</summary>
     public static ParticleSystem Particles(Transform parent, string name, Vector2 at, int count = 30, string texture = "Textures/star")
     {
-        var go = new GameObject(name, true);
-        go.transform.SetParent(parent, false);
-        ((RectTransform)go.transform).anchoredPosition = at;
-        // Undoes the canvas's UI-unit scale, so that sizes and speeds are world units.
-        go.transform.localScale = new Vector3(100, 100, 1);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = 0.9f;
-        ps.startSpeed = 2.5f;
-        ps.startSize = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>(texture);
-        ps.sortingOrder = 40;
+        var ps = GameWidgets.Burst(name, parent, count, 2.5f, 0.9f, 0.3f, 40, texture, underCanvas: true);
+        ((RectTransform)ps.transform).anchoredPosition = at;
         return ps;
     }
 
@@ -182,6 +200,31 @@ public static class CraftingTemplate
         slider.handleRect = handle;
         slider.value = 0f;
         return slider;
+    }
+
+    /// <summary>A looping sound on the popup, playing silent until a step raises its volume.</summary>
+    public static AudioSource LoopSound(Transform parent, string name, string clip)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var source = go.AddComponent<AudioSource>();
+        source.clip = Resources.Load<AudioClip>(clip);
+        if (source.clip == null) Debug.LogWarning($"Sound not found: {clip}");
+        source.loop = true;
+        source.volume = 0f;
+        source.playOnAwake = true;
+        return source;
+    }
+
+    /// <summary>A picture that fills from its origin (horizontal unless told), at the given fill.</summary>
+    public static Image Filled(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, float fill,
+        Image.FillMethod method = Image.FillMethod.Horizontal, Color? color = null)
+    {
+        var img = Picture(parent, name, sprite, size, at, color);
+        img.type = Image.Type.Filled;
+        img.fillMethod = method;
+        img.fillAmount = fill;
+        return img;
     }
 
     /// <summary>

@@ -296,11 +296,7 @@ public sealed class MakeFishPopup : CraftingPopup
         // The rubbing sound stops whenever the spoon stops rubbing: off the lamp, or let go.
         spoon.onHoverOutCollisionsEvt.AddListener(p.OnSpoonAudioOut);
         spoon.onToolEnd.AddListener(p.OnSpoonAudioOut);
-        var rubbing = spoon.gameObject.AddComponent<AudioSource>();
-        rubbing.clip = Resources.Load<AudioClip>("Sounds/rub");
-        rubbing.loop = true;
-        rubbing.volume = 0f;
-        rubbing.playOnAwake = true;
+        var rubbing = CraftingTemplate.LoopSound(spoon.transform, "rubbing", "Sounds/rub");
         p.spoonAudio = rubbing;
         p.spoonTool = spoon;
 

@@ -335,13 +335,7 @@ public sealed class MakeWaterPopup : CraftingPopup
         var water = CraftingTemplate.Picture(pan, "water", T + "magic_water_glow", new Vector2(190, 90), new Vector2(-30, 20));
         water.color = new Color(1, 1, 1, 0);
         var pot = CraftingTemplate.Target(pan, "pot", null, new Vector2(230, 150), new Vector2(-30, 10), new Color(1, 1, 1, 0));
-        var audioObject = new GameObject("audio", true);
-        audioObject.transform.SetParent(pan, false);
-        var audio = audioObject.AddComponent<AudioSource>();
-        audio.clip = Resources.Load<AudioClip>("Sounds/boil");
-        audio.loop = true;
-        audio.volume = 0f;
-        audio.playOnAwake = true;
+        CraftingTemplate.LoopSound(pan, "audio", "Sounds/boil");
         p.pan = pan;
 
         // The tray of five sea things, each a tool of its own.

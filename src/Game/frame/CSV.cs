@@ -9,8 +9,15 @@ namespace Game;
 public static class CSV
 {
     /// <summary>The rows of <paramref name="text"/>, each a list of cells; null for a null text.</summary>
-    public static List<List<string>>? Decode(string? text)
+    public static List<List<string>>? Decode(string? text) => Decode(text, out _);
+
+    /// <summary>
+    /// The same rows; <paramref name="unclosedQuoteRow"/> is the row (1 for the first) whose quoted cell never
+    /// closes and so runs to the end of the text, or 0 when every quote closes.
+    /// </summary>
+    public static List<List<string>>? Decode(string? text, out int unclosedQuoteRow)
     {
+        unclosedQuoteRow = 0;
         if (text == null) return null;
         var rows = new List<List<string>>();
         var row = new List<string>();
@@ -40,6 +47,7 @@ public static class CSV
                     break;
                 case '"' when cellStart:
                     quoted = true;
+                    unclosedQuoteRow = rows.Count + 1;
                     break;
                 case ',':
                     row.Add(cell.ToString());
@@ -52,6 +60,7 @@ public static class CSV
                     break;
             }
         }
+        if (!quoted) unclosedQuoteRow = 0;
         // A last row ending in a comma keeps its empty last cell; an empty last line adds no row.
         if (cell.Length > 0 || row.Count > 0) row.Add(cell.ToString());
         if (row.Count > 0) rows.Add(row);

@@ -79,8 +79,9 @@ public class GamePageManager : BasePageManager
         levelfinishParticle = Find<ParticleSystem>("leveldone");
         quanpingParticle = Find<ParticleSystem>("tooldone_fullscreen");
         quanpingsmallParticle = Find<ParticleSystem>("tool_small");
-        baseGameViewController = Find<BaseGameViewController>("GameView");
-        baseGameUIController = Find<BaseGameUIController>("Canvas");
+        baseGameViewController = Find<BaseGameViewController>("GameView") ?? FindObjectOfType<BaseGameViewController>();
+        // The page switch's overlay, still up while the page wakes, has a "Canvas" of its own: the name alone may find that one.
+        baseGameUIController = Find<BaseGameUIController>("Canvas") ?? FindObjectOfType<BaseGameUIController>();
         currentLevelIndex = GetLevelIndex();
     }
 

@@ -34,11 +34,11 @@ public static class HomePage
         manager.anim = character;
         manager.logo = Logo(canvas.transform);
 
-        manager.btnReset = SideButton("btnReset", canvas.transform, "Reset", new Vector2(0, 1), new Vector2(90, -90), manager.OnClickReset, UIEffect.AppearDirection.Left);
-        manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Rate", new Vector2(0, 1), new Vector2(90, -230), manager.OnClickRateus, UIEffect.AppearDirection.Left);
-        manager.btnPrivacy = SideButton("btnPrivacy", canvas.transform, "Privacy", new Vector2(1, 1), new Vector2(-90, -90), manager.OnClickPrivacy, UIEffect.AppearDirection.Right);
+        manager.btnReset = SideButton("btnReset", canvas.transform, "Home/icon_reset", new Vector2(0, 1), new Vector2(90, -90), manager.OnClickReset, UIEffect.AppearDirection.Left);
+        manager.btnRateUs = SideButton("btnRateUs", canvas.transform, "Home/icon_rate", new Vector2(0, 1), new Vector2(90, -230), manager.OnClickRateus, UIEffect.AppearDirection.Left);
+        manager.btnPrivacy = SideButton("btnPrivacy", canvas.transform, "Home/icon_privacy", new Vector2(1, 1), new Vector2(-90, -90), manager.OnClickPrivacy, UIEffect.AppearDirection.Right);
         // The more-games button opens the maker's page from the settings.
-        manager.btnMore = SideButton("btnMore", canvas.transform, "More", new Vector2(1, 1), new Vector2(-90, -230), null, UIEffect.AppearDirection.Right);
+        manager.btnMore = SideButton("btnMore", canvas.transform, "Home/icon_more", new Vector2(1, 1), new Vector2(-90, -230), null, UIEffect.AppearDirection.Right);
         manager.btnMore.gameObject.AddComponent<MoreGameButton>();
         manager.btnPlay = PlayButton(canvas.transform, manager.OnClickPlay);
         manager.androidPrivacyUrl = LinkSettings.privacyUrl;
@@ -100,14 +100,15 @@ public static class HomePage
         return logo.gameObject;
     }
 
-    static RawImage SideButton(string name, Transform canvas, string label, Vector2 anchor, Vector2 at, Action? onClick, UIEffect.AppearDirection from)
+    // A round button with a picture on it rather than a word: the players cannot all read yet.
+    static RawImage SideButton(string name, Transform canvas, string iconPath, Vector2 anchor, Vector2 at, Action? onClick, UIEffect.AppearDirection from)
     {
         var rt = Kit.Rect(name, canvas, new Vector2(120, 120), at, anchor);
         var image = rt.gameObject.AddComponent<RawImage>();
         image.texture = Resources.Load<Texture2D>("UI/button_round");
         var button = rt.gameObject.AddComponent<Button>();
         if (onClick != null) button.onClick.AddListener(onClick);
-        Kit.Text("label", rt, label, 24, new Vector2(120, 40), color: new Color(0.45f, 0.22f, 0.05f, 1f)).raycastTarget = false;
+        Kit.Image("icon", rt, iconPath, new Vector2(80, 80)).raycastTarget = false;
         var effect = rt.gameObject.AddComponent<UIEffect>();
         effect.autoShow = false;
         effect.appearDirection = from;
@@ -125,22 +126,7 @@ public static class HomePage
         image.texture = Resources.Load<Texture2D>("UI/button_green");
         rt.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
         Kit.Text("label", rt, "Play", 56, new Vector2(300, 100), color: Color.white).raycastTarget = false;
-        var sparkle = new GameObject("playParticle");
-        sparkle.transform.SetParent(rt, false);
-        // Undoes the canvas's UI-unit scale, so that the sparkle's sizes and speeds are world units.
-        sparkle.transform.localScale = new Vector3(100, 100, 1);
-        var ps = sparkle.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = 1f;
-        ps.startSpeed = 3f;
-        ps.startSize = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, 30) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>("Textures/star");
-        ps.sortingOrder = 20;
+        GameWidgets.Burst("playParticle", rt, 30, 3f, 1f, underCanvas: true);
         return image;
     }
 }

@@ -69,11 +69,12 @@ public sealed class PreloadTables
                 default:
                 {
                     if (textures.ContainsKey(path)) yield break;
-                    var (sheet, cut) = SpriteSheet.LoadFromResources(path);
+                    var (sheet, cut, described) = SpriteSheet.LoadFromResources(path);
                     foreach (var kv in cut) Store(sprites, path + "/" + kv.Key, kv.Value);
                     // Stored also when empty, so that the path counts as done and is not tried again.
                     Store(textures, path, cut.Count > 0 ? sheet : null);
-                    if (cut.Count == 0) Debug.LogError($"Preload: no sprite sheet \"{path}\" in the resources folder; the page goes on without it");
+                    // A broken description has logged its own line already.
+                    if (cut.Count == 0 && !described) Debug.LogError($"Preload: no sprite sheet \"{path}\" in the resources folder; the page goes on without it");
                     break;
                 }
             }

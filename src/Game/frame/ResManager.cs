@@ -236,8 +236,9 @@ public sealed class ResManager : Behaviour
             }
             default:
             {
-                var (tex, sprites) = SpriteSheet.LoadFromResources(url);
-                if (sprites.Count > 0)
+                var (tex, sprites, described) = SpriteSheet.LoadFromResources(url);
+                // A broken description has said so in its own line; the sheet is answered as in the raw-asset folder.
+                if (sprites.Count > 0 || described)
                 {
                     asset.texture = tex;
                     foreach (var kv in sprites) asset.sprites[kv.Key] = kv.Value;

@@ -87,12 +87,14 @@ public sealed class SoundTimeLinePlayer : Behaviour
     /// <summary>One record per readable row after the header, in table order.</summary>
     public TimeLineData[] ReadVoiceData(string? csvString)
     {
-        var rows = CSV.Decode(csvString);
+        var rows = CSV.Decode(csvString, out int unclosed);
         if (rows == null)
         {
             Debug.LogError("剧情表数据错误: 没有表格内容");
             return Array.Empty<TimeLineData>();
         }
+        // The decoder runs an unclosed quote to the end of the table; the rest of the table is then one cell.
+        if (unclosed > 0) Debug.LogError($"剧情表数据错误: 第{unclosed}行的引号没有闭合, 其后的内容都读进了同一个单元格");
         var lines = new List<TimeLineData>(System.Math.Max(0, rows.Count - 1));
         for (int r = 1; r < rows.Count; r++)
         {

@@ -18,7 +18,7 @@ public static class SpriteSheet
         var doc = new XmlDocument();
         try
         {
-            using var reader = XmlReader.Create(new StringReader(xml ?? ""), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            using var reader = XmlReader.Create(new StringReader(Markup(xml)), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
             doc.Load(reader);
         }
         catch (XmlException e)
@@ -58,18 +58,34 @@ public static class SpriteSheet
     }
 
     /// <summary>
-    /// A sheet of the resources folder: the image at <paramref name="path"/>, cut by a "TextureAtlas"
-    /// description at the same path when there is one, else one sprite over the whole image.
+    /// The description as the XML reader takes it. Texture packers often write a comment, blank lines or a
+    /// byte-order mark before the XML declaration, which a reader refuses; the declaration says nothing a
+    /// decoded text still needs, so it goes, wherever it stands.
     /// </summary>
-    public static (Texture2D? texture, Dictionary<string, Sprite> sprites) LoadFromResources(string path)
+    static string Markup(string? xml)
+    {
+        var text = (xml ?? "").TrimStart('\uFEFF');
+        text = System.Text.RegularExpressions.Regex.Replace(text, @"<\?xml\s[^>]*\?>", "", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        return text.Trim();
+    }
+
+    /// <summary>Whether a text beside a sheet is a description (markup) rather than some other table.</summary>
+    static bool IsMarkup(string? text) => Markup(text).StartsWith('<');
+
+    /// <summary>
+    /// A sheet of the resources folder: the image at <paramref name="path"/>, cut by a "TextureAtlas"
+    /// description at the same path when there is one (<c>described</c>; a broken one logs one line and
+    /// cuts nothing, as in the raw-asset folder), else one sprite over the whole image.
+    /// </summary>
+    public static (Texture2D? texture, Dictionary<string, Sprite> sprites, bool described) LoadFromResources(string path)
     {
         var tex = Resources.Load<Texture2D>(path);
-        if (tex == null) return (null, new Dictionary<string, Sprite>());
+        if (tex == null) return (null, new Dictionary<string, Sprite>(), false);
         var description = Resources.Load<TextAsset>(path);
-        if (description != null && description.text.TrimStart().StartsWith('<'))
-            return (tex, ReadAtlas(description.text, tex, path));
+        if (description != null && IsMarkup(description.text))
+            return (tex, ReadAtlas(description.text, tex, path), true);
         var whole = Sprite.Create(tex);
-        return (tex, new Dictionary<string, Sprite> { [whole.name] = whole });
+        return (tex, new Dictionary<string, Sprite> { [whole.name] = whole }, false);
     }
 
     /// <summary>The text of a fetched description; a byte-reversed file is turned round like a reversed image.</summary>
@@ -80,7 +96,7 @@ public static class SpriteSheet
         if (!reversed) return plain;
         var turned = Decode(ResManager.ReverseBytes(bytes));
         // A description stored plain under the reversed name still reads.
-        return !turned.TrimStart().StartsWith('<') && plain.TrimStart().StartsWith('<') ? plain : turned;
+        return !IsMarkup(turned) && IsMarkup(plain) ? plain : turned;
     }
 
     static string Decode(byte[] b) => System.Text.Encoding.UTF8.GetString(b).TrimStart('\uFEFF');

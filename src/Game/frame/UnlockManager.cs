@@ -53,9 +53,14 @@ public sealed class UnlockManager
     /// <summary>The home page's reset-progress action: one open node, the first one chosen.</summary>
     public void ResetMapLevel()
     {
-        Write(UNLOCK_MAP_LEVEL_KEY, 1);
-        currentLv = 1;
-        Write(CURRENT_LV_KEY, 1);
+        // Both keys or neither: a reset that can't be saved leaves the progress as it was.
+        bool kept = PlayerPrefs.Commit(() =>
+        {
+            PlayerPrefs.SetInt(UNLOCK_MAP_LEVEL_KEY, 1);
+            PlayerPrefs.SetInt(CURRENT_LV_KEY, 1);
+        });
+        if (kept) currentLv = 1;
+        else Debug.LogError("The progress could not be reset: it could not be saved, so nothing was changed");
     }
 
     /// <summary>Counts one more completed level.</summary>

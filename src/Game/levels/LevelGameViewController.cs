@@ -191,6 +191,23 @@ public abstract class LevelGameViewController : BaseGameViewController, ILevelSt
         AudioManager.Instance.PlaySoundEffect(voices[Engine.Random.Range(0, voices.Length)], 1f, 0f);
     }
 
+    BasePopUp? m_popup;
+
+    /// <summary>Whether the popup this view opened last is still up.</summary>
+    protected bool popupShown => m_popup != null;
+
+    /// <summary>
+    /// Opens a popup out of a point unless the one this view opened last is still up (a second tap in the same
+    /// moment opens nothing); returns the popup, or none.
+    /// </summary>
+    protected T? ShowPopupOnce<T>(string name, Transform from) where T : BasePopUp
+    {
+        if (m_popup != null) return null;
+        var popup = BasePopUp.Show<T>(name, from);
+        m_popup = popup;
+        return popup;
+    }
+
     /// <summary>Marks the five tools done in one step.</summary>
     public void OkAll()
     {

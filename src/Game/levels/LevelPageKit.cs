@@ -61,6 +61,33 @@ public static class LevelPageKit
         Particles("leveldone", new Vector3(0, 1, -1), 90, 7f, 2f);
         Particles("tool_small", Vector3.Zero, 20, 2.5f, 0.8f);
 
+        var canvas = Canvas<TUI>();
+        page.canvas = canvas.canvas;
+        page.firstBar = canvas.firstBar;
+        page.progress = canvas.progress;
+        page.bottomText = canvas.bottomText;
+        page.ui = canvas.ui;
+        return page;
+    }
+
+    /// <summary>The level canvas with its furniture, made on its own.</summary>
+    public sealed class LevelCanvas<TUI> where TUI : BaseGameUIController, new()
+    {
+        public Canvas canvas = null!;
+        public TUI ui = null!;
+        public RectTransform firstBar = null!;
+        public ProgressIndicator progress = null!;
+        public BottomText bottomText = null!;
+    }
+
+    /// <summary>
+    /// The level canvas "Canvas" with the hidden tool bar, the progress bar, the top buttons "HomeBtn" and
+    /// "MoreBtnInGame", the subtitle bar, the two hand tips and the UI controller <typeparamref name="TUI"/>; level pages
+    /// get it from <see cref="Begin{TUI,TView}"/>, the finish page (which has no level play view) on its own.
+    /// </summary>
+    public static LevelCanvas<TUI> Canvas<TUI>() where TUI : BaseGameUIController, new()
+    {
+        var page = new LevelCanvas<TUI>();
         var canvasObject = Kit.Canvas(sortingOrder: CanvasOrder);
         canvasObject.gameObject.AddComponent<CanvasScaler>();
         page.canvas = canvasObject;
@@ -125,42 +152,25 @@ public static class LevelPageKit
     {
         int slot = page.barTools.Count;
         float y = slot < ToolSlotsY.Length ? ToolSlotsY[slot] : -240f - 120f * (slot - 4);
-        var rt = Kit.Rect(name, page.firstBar, new Vector2(ToolSize, ToolSize), new Vector2(0, y));
-        var picture = Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.dragChangeScale = 1.15f;
-        drag.sendHoverEvent = true;
-        var tool = rt.gameObject.AddComponent<TTool>();
+        var tool = GameWidgets.DragTool<TTool>(page.firstBar, name, icon, new Vector2(ToolSize, ToolSize), new Vector2(0, y), 1.15f);
+        var rt = (RectTransform)tool.transform;
+        var drag = tool.GetComponent<CanvoDrag>()!;
         var check = rt.gameObject.AddComponent<UIToolCompleteCheck>();
         check.clickTool = clickTool;
         var done = Kit.Image("done", rt, "UI/done_mark", new Vector2(56, 56), new Vector2(36, -36));
         done.raycastTarget = false;
         check.doneImage = done;
-        _ = picture;
         page.AddBarTool(drag);
         return tool;
     }
 
     /// <summary>A drag tool lying off screen on the canvas until a task slides it in (x 850 is out of view).</summary>
     public static TTool StepTool<TTool>(Transform canvas, string name, string icon, Vector2 size, float y, float x = 850f)
-        where TTool : BaseTool, new()
-    {
-        var rt = Kit.Rect(name, canvas, size, new Vector2(x, y));
-        Kit.Picture(rt, icon);
-        var drag = rt.gameObject.AddComponent<CanvoDrag>();
-        drag.releaseAutoBack = true;
-        drag.backEffect = CanvoDrag.DragBackEffect.TweenPosition;
-        drag.backDuring = 0.3f;
-        drag.sendHoverEvent = true;
-        return rt.gameObject.AddComponent<TTool>();
-    }
+        where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));
 
     /// <summary>
-    /// A story object under <paramref name="parent"/>, switched off until its level wakes it: the story component
-    /// with the page's subtitle bar and its table from the resources folder (a missing table is logged).
+    /// A story object under <paramref name="parent"/>, inactive until its owner starts it, with its subtitle bar and
+    /// its table from the resources folder (a missing table is logged; the story then has no lines).
     /// </summary>
     public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
     {
@@ -174,50 +184,14 @@ public static class LevelPageKit
         return story;
     }
 
-    /// <summary>A hidden progress bar: a dark frame, a green fill, a mark along it and the percent beside it.</summary>
-    public static ProgressIndicator ProgressBar(Transform parent, Vector2 at)
-    {
-        var root = Kit.Rect("progress", parent, new Vector2(460, 44), at);
-        var frame = Kit.Image("frame", root, null, new Vector2(460, 44));
-        frame.color = new Color(0.1f, 0.15f, 0.2f, 0.85f);
-        frame.raycastTarget = false;
-        var fill = Kit.Image("fill", frame.transform, null, new Vector2(340, 28), new Vector2(-50, 0));
-        fill.color = new Color(0.4f, 0.9f, 0.5f, 1f);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
-        var mark = Kit.Rect("mark", frame.transform, new Vector2(12, 44), new Vector2(-220, 0));
-        Kit.Picture(mark, null, Color.white).raycastTarget = false;
-        var percent = Kit.Text("percent", frame.transform, "0%", 22, new Vector2(90, 30), new Vector2(178, 0), color: Color.white);
-        percent.raycastTarget = false;
-        frame.gameObject.SetActive(false);
-        var bar = root.gameObject.AddComponent<ProgressIndicator>();
-        bar.background = frame;
-        bar.progress = fill;
-        bar.mark = mark.gameObject;
-        bar.text = percent;
-        return bar;
-    }
+    /// <summary>A hidden progress bar (see <see cref="GameWidgets.ProgressBar"/>).</summary>
+    public static ProgressIndicator ProgressBar(Transform parent, Vector2 at) => GameWidgets.ProgressBar(parent, at);
 
     /// <summary>A world particle system that bursts when played (world units), drawn above the canvas.</summary>
     public static ParticleSystem Particles(string name, Vector3 at, int count, float speed, float lifetime, string texture = "Textures/star", Transform? parent = null)
     {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.5f;
-        ps.startLifetime = lifetime;
-        ps.startSpeed = speed;
-        ps.startSize = 0.35f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.shape = ParticleSystemShapeType.Circle;
-        ps.texture = Resources.Load<Texture2D>(texture);
-        ps.sortingOrder = 400;
+        var ps = GameWidgets.Burst(name, parent, count, speed, lifetime, 0.35f, 400, texture);
+        ps.transform.localPosition = at;
         return ps;
     }
 

@@ -65,6 +65,19 @@ public abstract class LevelPageManager<TSelf, TUI, TView> : GamePageManager
     {
         var view = gameViewController;
         if (view == null) return;
+        PlayViewStart.AfterPreload(view, () => view.ShowStory(() =>
+        {
+            if (uiController != null) uiController.StartCoroutine(uiController.ShowUI(0.7f));
+        }));
+    }
+}
+
+/// <summary>The start shared by the level pages and the finish page: the play view shown and preloaded behind an input blocker.</summary>
+public static class PlayViewStart
+{
+    /// <summary>Blocks input, activates and preloads the view; once it is preloaded the blocker goes and <paramref name="then"/> runs (once).</summary>
+    public static void AfterPreload(BaseView view, Action then)
+    {
         var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
         view.gameObject.SetActive(true);
         bool started = false;
@@ -74,10 +87,7 @@ public abstract class LevelPageManager<TSelf, TUI, TView> : GamePageManager
             if (started) return;
             started = true;
             BlockLayer.Remove(block, 0f);
-            view.ShowStory(() =>
-            {
-                if (uiController != null) uiController.StartCoroutine(uiController.ShowUI(0.7f));
-            });
+            then();
         }
         view.OnPreloaded += Preloaded;
         view.StartPreLoad();

@@ -92,31 +92,7 @@ public static class PaintDemoPage
         return m;
     }
 
-    /// <summary>A hidden bar at the top of the page: a dark frame, a green fill, a mark riding along it and the percent beside it.</summary>
-    static ProgressIndicator ProgressBar(Canvas canvas)
-    {
-        var root = PageKit.Rect("progress", canvas.transform, new Vector2(460, 44), new Vector2(0, 320));
-        var frame = PageKit.Image("frame", root, null, new Vector2(460, 44));
-        frame.color = new Color(0.1f, 0.15f, 0.2f, 0.85f);
-        frame.raycastTarget = false;
-        var fill = PageKit.Image("fill", frame.transform, null, new Vector2(340, 28), new Vector2(-50, 0));
-        fill.color = new Color(0.4f, 0.9f, 0.5f, 1f);
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        fill.raycastTarget = false;
-        var mark = PageKit.Rect("mark", frame.transform, new Vector2(12, 44), new Vector2(-220, 0));
-        PageKit.Picture(mark, null, Color.white).raycastTarget = false;
-        var percent = PageKit.Text("percent", frame.transform, "0%", 22, new Vector2(90, 30), new Vector2(178, 0), color: Color.white);
-        percent.raycastTarget = false;
-        frame.gameObject.SetActive(false);
-        var bar = root.gameObject.AddComponent<ProgressIndicator>();
-        bar.background = frame;
-        bar.progress = fill;
-        bar.mark = mark.gameObject;
-        bar.text = percent;
-        return bar;
-    }
+    static ProgressIndicator ProgressBar(Canvas canvas) => GameWidgets.ProgressBar(canvas.transform, new Vector2(0, 320));
 
     static T Tool<T>(Canvas canvas, string name, float x, Color color) where T : BaseTool, new()
     {

@@ -31,7 +31,24 @@ public class AdsOptionTests
         Assert.Equal("--ads takes off, sim, sim-fail or sim-slow", error);
     }
 
-    static string FindPlay(string name)
+    [Fact]
+    public void The_ads_play_holds_headless_from_a_fresh_data_folder_with_simulated_ads()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "ct-ads-" + Guid.NewGuid().ToString("N")[..8]);
+        var options = AppOptions.Parse(new[] { "--headless", "--data-dir", data, "--ads", "sim", "--play", PlayFiles.Find("ads.play") }, out var error)!;
+        Assert.Null(error);
+        var output = new StringWriter();
+        int code = GameRunner.Run(options, output);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        Assert.True(code == 0, output.ToString());
+    }
+}
+
+/// <summary>The play scripts of the repository's plays folder.</summary>
+internal static class PlayFiles
+{
+    /// <summary>The path of plays/NAME, found above the test binaries.</summary>
+    public static string Find(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -39,17 +56,5 @@ public class AdsOptionTests
             if (File.Exists(candidate)) return candidate;
         }
         throw new FileNotFoundException("no plays/" + name + " above " + AppContext.BaseDirectory);
-    }
-
-    [Fact]
-    public void The_ads_play_holds_headless_from_a_fresh_data_folder_with_simulated_ads()
-    {
-        var data = Path.Combine(Path.GetTempPath(), "ct-ads-" + Guid.NewGuid().ToString("N")[..8]);
-        var options = AppOptions.Parse(new[] { "--headless", "--data-dir", data, "--ads", "sim", "--play", FindPlay("ads.play") }, out var error)!;
-        Assert.Null(error);
-        var output = new StringWriter();
-        int code = GameRunner.Run(options, output);
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        Assert.True(code == 0, output.ToString());
     }
 }

@@ -38,10 +38,16 @@ public class WindowAppSmokeTests(ITestOutputHelper output)
         output.WriteLine(se);
         Assert.Equal(0, p.ExitCode);
         Assert.Contains("page TestPage", so);
+        // A machine without a sound card gets the game's one line, none of the sound libraries' own.
+        Assert.DoesNotContain("ALSA lib", se);
+        Assert.DoesNotContain("AUDIO:", so + se);
+        Assert.True(CountOf(so, "No sound device") <= 1, so);
         Assert.True(File.Exists(shot), "no screenshot was saved");
         var tex = Texture2D.FromImage(File.ReadAllBytes(shot));
         Assert.NotNull(tex);
         AppPageChecks.AssertLooksLikeTestPage(tex!);
         Directory.Delete(dir, true);
     }
+
+    static int CountOf(string text, string part) => text.Split('\n').Count(l => l.Contains(part));
 }

@@ -183,4 +183,40 @@ public class LifecycleTests
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected} got {actual}");
+
+    sealed class EndOfFrameWatcher : Behaviour
+    {
+        public readonly List<int> DrawnAt = new();
+        protected override void Start() => StartCoroutine(Watch());
+        IEnumerator Watch()
+        {
+            while (true)
+            {
+                yield return Wait.EndOfFrame;
+                DrawnAt.Add(EngineHost.Current.GetSystem<RenderSystem>().FramesDrawn);
+            }
+        }
+    }
+
+    [Fact]
+    public void Undrawn_catch_up_steps_advance_the_game_but_draw_once_and_hold_end_of_frame_routines()
+    {
+        using var t = new TestHost();
+        var render = t.Host.GetSystem<RenderSystem>();
+        var watcher = new GameObject("w").AddComponent<EndOfFrameWatcher>();
+        var recorder = new GameObject("r").AddComponent<Recorder>();
+        Recorder.Log = new();
+        t.Frames(1);
+        int drawn = render.FramesDrawn;
+        Recorder.Log.Clear();
+
+        for (int i = 0; i < 2; i++) t.Host.Step(GameClock.DefaultFixedDelta, draw: false);
+        t.Host.Step(GameClock.DefaultFixedDelta);
+
+        Assert.Equal(drawn + 1, render.FramesDrawn);
+        Assert.Equal(3, Recorder.Log.Count(l => l == "r:Update")); // every step still updates
+        Assert.Equal(drawn + 1, watcher.DrawnAt[^1]);
+        Assert.Equal(2, watcher.DrawnAt.Count); // once after the first frame, once after the drawn catch-up frame
+        GC.KeepAlive(recorder);
+    }
 }

@@ -187,4 +187,26 @@ public class ParticleTests
         Assert.Equal(5f, original.startLifetime);
         Assert.Equal(30f, copy.emissionRate);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void A_circle_burst_flies_out_in_every_direction_even_from_radius_zero(float radius)
+    {
+        var e = new ParticleEmitter2D(new Particle2DConfig
+        {
+            shape = ParticleEmitShape.Circle, shapeRadius = radius, angle = 90f, speed = 2f, lifespan = 5f, maxParticles = 400, emissionRate = 0f,
+        }, seed: 11);
+        e.Emit(400);
+        var ps = e.particles;
+        Assert.Equal(400, ps.Count);
+        // Every quarter of the compass gets a fair share, and the burst as a whole does not drift one way.
+        var quarters = ps.GroupBy(p => (p.velocity.X >= 0, p.velocity.Y >= 0)).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(4, quarters.Count);
+        Assert.All(quarters.Values, n => Assert.InRange(n, 60, 140));
+        var mean = ps.Aggregate(Vector2.Zero, (acc, p) => acc + p.velocity) / ps.Count;
+        Assert.True(mean.Length() < 0.3f, $"the burst drifts {mean}");
+        if (radius > 0)
+            Assert.All(ps, p => Assert.True(Vector2.Dot(Vector2.Normalize(p.position), Vector2.Normalize(p.velocity)) > 0.99f, "flies outward"));
+    }
 }

@@ -69,4 +69,78 @@ public class RenderOrderTests
         Assert.Equal(draws[0].Texture, draws[2].Texture);
         Assert.NotEqual(draws[1].Texture, draws[2].Texture);
     }
+
+    [Fact]
+    public void The_recording_backend_keeps_one_frame_of_draws_and_a_bounded_upload_log()
+    {
+        using var k = new RenderTestKit(software: false);
+        k.Camera();
+        var tex = RenderTestKit.Flat(2, 2, new Color32(3, 3, 3, 255));
+        RenderTestKit.Quad(new Rect(-1, -1, 1, 1), Color.white, tex);
+        k.T.Frames(50);
+        Assert.Single(k.Null.Draws);
+        Assert.Single(k.Null.Clears); // the camera's clear covers the screen: no black pass before it
+
+        var pixels = new Color32[1]; // the recording device reads no pixels
+        for (int i = 0; i < NullRenderBackend.LogLimit * 3; i++) k.Null.UpdateTexture(1, new RectInt(0, 0, 1, i + 1), pixels, 1);
+        Assert.InRange(k.Null.Uploads.Count, 1, NullRenderBackend.LogLimit);
+        Assert.Equal(NullRenderBackend.LogLimit * 3, k.Null.Uploads[^1].Region.height); // the latest is kept
+    }
+
+    /// <summary>Shapes that cover what is under them completely are drawn without blending; anything see-through keeps its blend.</summary>
+    [Theory]
+    [InlineData(255, 1f, false, false, true)]   // opaque picture, opaque tint: replaced
+    [InlineData(255, 0.5f, false, false, false)] // see-through tint
+    [InlineData(128, 1f, false, false, false)]  // see-through picture
+    [InlineData(255, 1f, true, false, false)]   // additive stays additive
+    [InlineData(255, 1f, false, true, false)]   // painted every frame: never scanned, so blended as it was
+    public void Opaque_shapes_draw_without_blending(byte pictureAlpha, float tintAlpha, bool additive, bool paintedEveryFrame, bool replaced)
+    {
+        using var k = new RenderTestKit(software: false);
+        k.Camera();
+        var tex = RenderTestKit.Flat(4, 4, new Color32(10, 20, 30, pictureAlpha));
+        var q = RenderTestKit.Quad(new Rect(-1, -1, 1, 1), new Color(1, 1, 1, tintAlpha), tex);
+        if (additive)
+        {
+            q.material = new Material();
+            q.material.SetInt("_BlendSrc", (int)BlendFactor.SrcAlpha);
+            q.material.SetInt("_BlendDst", (int)BlendFactor.One);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (paintedEveryFrame) { tex.SetPixel(i, 0, Color.red); tex.Apply(); }
+            k.T.Frames(1);
+        }
+        var blend = Assert.Single(k.Null.Draws).Blend;
+        Assert.Equal(replaced, blend == BlendMode.Opaque);
+        if (additive) Assert.Equal(BlendFactor.One, blend.DstColor);
+    }
+
+    /// <summary>A camera whose first shape paints its whole target skips its clear; anything less keeps it, and what shows is the same.</summary>
+    [Theory]
+    [InlineData(-2f, -1f, 4f, 2f, 255, false)]      // exactly the view: no clear needed
+    [InlineData(-3f, -2f, 6f, 4f, 255, false)]      // larger than the view
+    [InlineData(-1.98f, -1f, 3.98f, 2f, 255, true)] // one pixel short at the left
+    [InlineData(-2f, -1f, 4f, 2f, 200, true)]       // see-through
+    public void A_camera_skips_its_clear_only_when_its_first_shape_paints_every_pixel(float x, float y, float w, float h, byte alpha, bool clears)
+    {
+        using var k = new RenderTestKit(200, 100);
+        var background = new Color32(0, 0, 255, 255);
+        k.Camera(background: Color.blue);
+        var picture = RenderTestKit.Flat(4, 4, new Color32(255, 0, 0, alpha));
+        RenderTestKit.Quad(new Rect(x, y, w, h), Color.white, picture);
+        RenderTestKit.Quad(new Rect(-0.5f, -0.5f, 1, 1), Color.green);
+        k.T.Frames(3);
+
+        var nul = new NullRenderBackend(200, 100);
+        k.Render.Backend = nul;
+        k.T.Frames(3);
+        Assert.Equal(clears, nul.Clears.Count > 0);
+
+        k.Render.Backend = k.Backend;
+        k.T.Frames(3);
+        var left = alpha == 255 && x <= -2f ? new Color32(255, 0, 0, 255) : x > -2f ? background : ColorAssert.Bytes(200 / 255f, 0, 55 / 255f);
+        ColorAssert.Near(left, k.Pixel(0, 50), tolerance: 3);
+        ColorAssert.Near(new Color32(0, 255, 0, 255), k.Pixel(100, 50));
+    }
 }

@@ -10,8 +10,11 @@ public class HomeResetPlayTests
 {
     const float Frame = 1f / 60f;
 
-    [Fact]
-    public void From_launch_the_home_pages_reset_answered_yes_opens_only_the_first_map_level()
+    [Theory]
+    [InlineData("wait 1.5\nexpect text Reset all progress?")]
+    // Tapped at once, while the question is still opening: the tap waits until its button takes it.
+    [InlineData("")]
+    public void From_launch_the_home_pages_reset_answered_yes_opens_only_the_first_map_level(string beforeAnswer)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "ct-reset-" + Guid.NewGuid().ToString("N")[..10]);
         using (var host = GameRunner.CreateHost(new AppOptions { Headless = true, DataDir = dataDir }))
@@ -26,8 +29,7 @@ public class HomeResetPlayTests
                 # the overlay goes, then the opening show: 2 s, the logo, 3.5 s, the side buttons, 1.5 s, Play
                 wait 8.5
                 tap btnReset
-                wait 1.5
-                expect text Reset all progress?
+                """ + "\n" + beforeAnswer + "\n" + """
                 tap OnClickYES
                 wait 2
                 expect pref UnlockMapLevel 1

@@ -11,10 +11,10 @@ public class BlockLayerTests
 
     static TestHost Host(int width = 1024, int height = 768)
     {
+        var t = new TestHost();
         GameContent.Register();
         Pages.Register(PageA, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
         Pages.Register(PageB, _ => { PageKit.MainCamera(); PageKit.Canvas(); });
-        var t = new TestHost();
         t.Host.ScreenWidth = width;
         t.Host.ScreenHeight = height;
         t.Host.LoadPageNow(PageA);
@@ -86,5 +86,20 @@ public class BlockLayerTests
         InputUtil.isOnUI = true;
         Assert.True(InputUtil.CheckMouseOnUI());
         Assert.False(InputUtil.CheckMouseOnCanvo());
+    }
+
+    [Fact]
+    public void A_sequence_takes_down_its_own_blocker_whatever_went_up_after_it()
+    {
+        using var t = Host();
+        var mine = BlockLayer.Show("BlockLayer2")!;
+        var later = BlockLayer.Show("BlockLayer2")!;
+        BlockLayer.Remove(mine, 0f);
+        t.Frames(1);
+        Assert.Equal(new[] { later }, BlockLayer.blocks);
+        Assert.True(mine == null);
+        // A second removal of the same blocker, or of one gone already, takes nothing else down.
+        BlockLayer.Remove(mine, 0f);
+        Assert.Equal(new[] { later }, BlockLayer.blocks);
     }
 }

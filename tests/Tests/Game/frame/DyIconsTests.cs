@@ -26,8 +26,8 @@ public class DyIconsTests
     [InlineData(DyIcons.Direction.Horizontal)]
     public void A_list_missing_icon_3_of_5_loses_that_child_and_is_sized_for_four(DyIcons.Direction dir)
     {
-        WidgetTemplates.Register();
         using var s = new ToolScene();
+        WidgetTemplates.Register();
         var list = DyIcons.CreateIcons(Config(dir, 1, 2, 4, 5), null)!;
         Assert.Equal(s.Canvas.transform, list.transform.parent);
         Assert.Equal("GemIcons", list.name);
@@ -51,8 +51,8 @@ public class DyIconsTests
     [Fact]
     public void With_a_grey_check_mark_the_toggle_child_shows_the_icon_in_grey_on_top()
     {
-        WidgetTemplates.Register();
         using var s = new ToolScene();
+        WidgetTemplates.Register();
         var config = Config(DyIcons.Direction.Vertical, 1);
         config.useGrayCheckMark = true;
         var list = DyIcons.CreateIcons(config, s.Canvas.transform)!;
@@ -66,8 +66,8 @@ public class DyIconsTests
     [Fact]
     public void A_list_with_no_icon_left_keeps_its_size_and_says_so()
     {
-        WidgetTemplates.Register();
         using var s = new ToolScene();
+        WidgetTemplates.Register();
         var list = DyIcons.CreateIcons(Config(DyIcons.Direction.Vertical), null)!;
         Assert.Equal(0, list.transform.childCount);
         Assert.Contains(s.T.Host.LogLines, l => l.text.Contains("no icon left"));
@@ -90,8 +90,8 @@ public class DyIconsTests
     [Fact]
     public void The_level_ui_builds_the_page_s_icon_lists_hides_every_group_and_routes_each_icon_to_the_play_view()
     {
-        WidgetTemplates.Register();
         using var s = new ToolScene();
+        WidgetTemplates.Register();
         var view = new GameObject("GameView").AddComponent<PlayView>();
         var left = PageKit.Rect("Left_Anchor", s.Canvas.transform, new Vector2(200, 600));
         var icons = PageKit.Rect("SecondIcons", left, new Vector2(100, 100));

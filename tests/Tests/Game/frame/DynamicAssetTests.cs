@@ -164,11 +164,11 @@ public class DynamicAssetTests
     [Fact]
     public void A_destroyed_image_frees_its_record_unless_it_is_cached()
     {
-        Pages.Register("DynamicAssetTestPage", _ => new GameObject("page"));
         using var f = new AssetFolders();
         f.RawFile("A/free.png", AssetFolders.Png(2, 2, Red));
         f.RawFile("A/keep.png", AssetFolders.Png(2, 2, Blue));
         using var t = f.Host();
+        Pages.Register("DynamicAssetTestPage", _ => new GameObject("page"));
         var (free, _) = UiImage("A/free.png", autoLoad: true);
         free.autoDisposeAsset = true;
         var (keep, _) = UiImage("A/keep.png", autoLoad: true);

@@ -9,8 +9,8 @@ public class GameIndicatiorTests
 {
     static (ToolScene s, GameIndicatior layer) Layer()
     {
-        WidgetTemplates.Register();
         var s = new ToolScene();
+        WidgetTemplates.Register();
         var layer = PageKit.Stretch("hints", s.Canvas.transform).gameObject.AddComponent<GameIndicatior>();
         s.T.Frames(1);
         return (s, layer);

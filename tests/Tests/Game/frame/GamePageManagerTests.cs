@@ -18,6 +18,7 @@ public class GamePageManagerTests
 
     static TestHost LevelHost(int level, bool withParticles = true)
     {
+        var t = new TestHost();
         GameContent.Register();
         LevelPage2.Level = level;
         Pages.Register(LevelPage + level + withParticles, _ =>
@@ -33,7 +34,6 @@ public class GamePageManagerTests
             }
             new GameObject("PageManager").AddComponent<LevelPage2>();
         });
-        var t = new TestHost();
         t.Host.LoadPageNow(LevelPage + level + withParticles);
         t.Frames(2);
         return t;

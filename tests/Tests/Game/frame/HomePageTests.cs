@@ -44,6 +44,24 @@ public class HomePageTests
     }
 
     [Fact]
+    public void The_side_buttons_show_a_picture_and_no_words()
+    {
+        using var h = new Home();
+        var page = h.Page;
+        var buttons = new[] { page.btnReset!, page.btnRateUs!, page.btnPrivacy!, page.btnMore! };
+        Assert.Equal(new[] { "btnReset", "btnRateUs", "btnPrivacy", "btnMore" }, buttons.Select(b => b.name));
+        var pictures = buttons.Select(b =>
+        {
+            Assert.Empty(b.GetComponentsInChildren<Text>(true));
+            var icon = Assert.Single(b.GetComponentsInChildren<Image>(true));
+            Assert.NotNull(icon.sprite);
+            Assert.False(icon.raycastTarget); // the button itself takes the tap
+            return icon.sprite!.texture;
+        }).ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void The_show_brings_the_logo_then_the_side_buttons_and_only_then_lets_Play_be_pressed()
     {
         using var h = new Home();
@@ -122,7 +140,7 @@ public class HomePageTests
     }
 
     [Fact]
-    public void Play_pressed_twice_in_its_delay_starts_one_switch_and_one_ad_request_and_a_missing_page_gives_Play_back()
+    public void Play_pressed_twice_in_its_delay_starts_one_switch_and_one_ad_request_to_the_intro()
     {
         using var h = new Home();
         h.Seconds(ShowLength + 0.5f);
@@ -133,14 +151,11 @@ public class HomePageTests
         h.Page.OnClickPlay();
         h.Tap("btnPlay");
         Assert.Equal(1, h.LogCount("AdsManager---> ShowAds: AdTypeCrosspromoAds"));
+        Assert.Same(overlay, Loading.current);
 
-        // There is no intro page yet: the overlay says so and goes, and the player stays with a working Play.
-        h.Seconds(6f);
-        Assert.Null(Loading.current);
-        Assert.Equal(1, h.LogCount("there is no page named \"StoryPage\""));
-        Assert.True(h.Page.btnPlay!.GetComponent<Button>()!.enabled);
-        h.Tap("btnPlay");
-        Assert.NotNull(Loading.current);
+        h.Seconds(8f);
+        Assert.Equal(HomePageManager.NextPage, h.T.Host.ActiveScene.name);
+        Assert.Equal(1, h.LogCount("page " + HomePageManager.NextPage));
     }
 
     [Fact]

@@ -15,8 +15,8 @@ public class LaunchPageManagerTests
     [InlineData(-3, 0f)]
     public void The_launch_sets_up_the_game_and_asks_for_the_home_page_with_the_studio(int? audio, float volume)
     {
-        GameContent.Register();
         using var t = new TestHost();
+        GameContent.Register();
         if (audio is int a) PlayerPrefs.SetInt(UnlockManager.AUDIO_KEY, a);
         PlayerPrefs.SetInt(UnlockManager.CURRENT_LV_KEY, 4);
         Application.targetFrameRate = 30;

@@ -19,10 +19,10 @@ public class LoadingTests
 
         public World(int width = 1024, int height = 768)
         {
+            T = new TestHost();
             GameContent.Register();
             Pages.Register(From, _ => Page("from"));
             Pages.Register(To, _ => Page("to"));
-            T = new TestHost();
             T.Host.ScreenWidth = width;
             T.Host.ScreenHeight = height;
             T.Host.LoadPageNow(From);

@@ -173,9 +173,9 @@ public class MessengerTests
     [Fact]
     public void Each_world_has_its_own_bus_and_its_helper_survives_page_loads()
     {
-        Pages.Register("MessengerTestPage", _ => new GameObject("page object"));
         using (var t = new TestHost())
         {
+            Pages.Register("MessengerTestPage", _ => new GameObject("page object"));
             Messenger.AddListener("EVENT_SKIP_TEXT", () => { });
             var helper = GameObject.Find("MessengerHelper");
             Assert.NotNull(helper?.GetComponent<MessengerHelper>());

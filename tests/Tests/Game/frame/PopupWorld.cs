@@ -17,13 +17,13 @@ internal sealed class PopupWorld : IDisposable
 
     public PopupWorld(int width = 1024, int height = 768, bool software = false, Action? extra = null)
     {
+        T = new TestHost();
         GameContent.Register();
         Pages.Register(PageName, _ =>
         {
             Kit.MainCamera();
             Kit.Canvas();
         });
-        T = new TestHost();
         T.Host.ScreenWidth = width;
         T.Host.ScreenHeight = height;
         if (software) T.Host.GetSystem<RenderSystem>().Backend = new SoftwareRenderBackend(width, height);

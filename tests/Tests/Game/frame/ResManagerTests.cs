@@ -168,6 +168,47 @@ public class ResManagerTests
         Assert.DoesNotContain(t.Host.LogLines, l => l.level == LogLevel.Error);
     }
 
+    /// <summary>What texture packers write before the declaration, or a description that no reader takes.</summary>
+    static string PackerDescription(string kind) => kind switch
+    {
+        "comment first" => "<!-- Created with a texture packer -->\n" + Atlas.Trim(),
+        "blank lines and a mark first" => "\uFEFF\n\n   " + Atlas.Trim(),
+        _ => "<TextureAtlas><SubTexture name=\"a\" x=\"0\" y=\"0\" width=\"8\" height=\"8\"></TextureAtlas>",
+    };
+
+    [Theory]
+    [InlineData("comment first", true)]
+    [InlineData("comment first", false)]
+    [InlineData("blank lines and a mark first", true)]
+    [InlineData("blank lines and a mark first", false)]
+    [InlineData("broken", true)]
+    [InlineData("broken", false)]
+    public void Packer_written_sheets_load_and_a_broken_one_is_answered_alike_from_both_folders(string kind, bool raw)
+    {
+        using var f = new AssetFolders();
+        var sheet = AssetFolders.Png(128, 256, Red);
+        if (raw) { f.RawFile("Atlas/fish.xml", PackerDescription(kind)); f.RawFile("Atlas/fish.png", sheet); }
+        else { f.Resource("Atlas/fish.xml", PackerDescription(kind)); f.Resource("Atlas/fish.png", sheet); }
+        using var t = f.Host();
+
+        var got = Load(raw ? Raw("Atlas/fish.xml", AssetType.Sprites) : new Asset { url = "Atlas/fish", type = AssetType.Sprites, path = AssetPath.Resources });
+        t.Frames(10);
+
+        var a = Assert.Single(got);
+        var errors = t.Host.LogLines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
+        if (kind == "broken")
+        {
+            Assert.Empty(a.sprites);
+            Assert.NotNull(a.texture);
+            Assert.StartsWith("ResManager>>>>> Atlas error :Atlas/fish", Assert.Single(errors));
+        }
+        else
+        {
+            Assert.Equal(new[] { "eye", "fins_top", "tail" }, a.sprites.Keys.Order());
+            Assert.Empty(errors);
+        }
+    }
+
     [Fact]
     public void A_broken_atlas_keeps_its_good_sprites_and_logs_the_rest()
     {
@@ -272,11 +313,11 @@ public class ResManagerTests
     [Fact]
     public void A_page_load_frees_what_is_not_cached_and_cached_assets_stay_for_the_run()
     {
-        Pages.Register("ResManagerTestPage", _ => new GameObject("page"));
         using var f = new AssetFolders();
         f.RawFile("A/page.png", AssetFolders.Png(2, 2, Red));
         f.RawFile("A/kept.png", AssetFolders.Png(2, 2, Blue));
         using var t = f.Host();
+        Pages.Register("ResManagerTestPage", _ => new GameObject("page"));
         var page = Load(Raw("A/page.png"));
         var kept = Load(new Asset { url = "A/kept.png", cached = true });
         t.Frames(4);

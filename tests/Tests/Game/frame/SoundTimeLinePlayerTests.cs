@@ -31,6 +31,22 @@ public class SoundTimeLinePlayerTests
     }
 
     [Fact]
+    public void A_quote_that_never_closes_is_logged_once_with_its_row()
+    {
+        using var t = new TestHost();
+        var csv = Header
+            + "Left,mia,1,Vo/a,a,,,,\n"
+            + "Left,mia,1,Vo/b,\"never closed,,,,\n"
+            + "Right,crab,2,Vo/c,c,,,,\n";
+        var lines = SoundTimeLinePlayer.Instance.ReadVoiceData(csv);
+
+        // The decoder keeps its rule (the quote runs to the end); the reader says so.
+        Assert.Equal("Vo/a", Assert.Single(lines).filePath);
+        var error = Assert.Single(t.Host.LogLines, l => l.level == LogLevel.Error && l.text.Contains("引号"));
+        Assert.Contains("第3行", error.text);
+    }
+
+    [Fact]
     public void A_table_with_only_its_header_gives_no_lines()
     {
         using var t = new TestHost();
@@ -90,8 +106,8 @@ public class SoundTimeLinePlayerTests
     [Fact]
     public void The_reader_lives_on_the_current_page_and_is_made_again_after_a_switch()
     {
-        Pages.Register("StoryReaderTestPage", _ => new GameObject("page"));
         using var t = new TestHost();
+        Pages.Register("StoryReaderTestPage", _ => new GameObject("page"));
         var first = SoundTimeLinePlayer.Instance;
         Assert.Equal("[SoundTimeLinePlayer]", first.name);
         Assert.Same(first, SoundTimeLinePlayer.Instance);

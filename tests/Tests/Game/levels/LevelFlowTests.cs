@@ -167,4 +167,20 @@ public class LevelFlowTests
         Assert.True(called);
         Assert.Equal(90f, w.UI.firstBar.anchoredPosition.X, 2);
     }
+
+    [Fact]
+    public void In_order_with_fewer_checks_than_finished_tools_nothing_is_indexed_past_the_list()
+    {
+        using var w = new LevelWorld(page =>
+        {
+            for (int i = 0; i < 3; i++)
+                LevelPageKit.BarTool<BaseTool, WorldUI, WorldView>(page, $"Few{i}Tool", "Textures/star", clickTool: true);
+        }, storyEndsAtStart: true, inOrder: true);
+        w.Seconds(3f);
+        for (int i = 0; i < 3; i++) w.View.SetToolDone(Tool(w, i));
+        w.Seconds(2f);
+        Assert.All(w.View.checkTools, c => Assert.True(c.Complete));
+        Assert.Equal(0, w.View.allDone);
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.text.Contains("ArgumentOutOfRange"));
+    }
 }

@@ -45,8 +45,8 @@ public class CommonToolLogicTests
     /// <summary>A tool-bar tool at (-3, 0) that goes home by tween, with the parts made for it as its targets.</summary>
     static (ToolScene s, CollisionTriggerTool tool, Part[] parts) Tool(Func<Part[]> makeParts)
     {
-        GameContent.Register();
         var s = new ToolScene();
+        GameContent.Register();
         var parts = makeParts();
         var bar = s.UiBox("bar", -3, 0, 200);
         var icon = s.UiBox("hookTool", 0, 0, 80, bar);
@@ -208,8 +208,8 @@ public class CommonToolLogicTests
     [InlineData(true)]
     public void With_a_hover_listener_the_last_specified_target_calls_back_at_once_without_a_way_home(bool display)
     {
-        GameContent.Register();
         using var s = new ToolScene();
+        GameContent.Register();
         var parts = Parts();
         var toolObject = new GameObject("sponge");
         var listener = toolObject.AddComponent<SpriteDragHoverListener>();

@@ -47,4 +47,24 @@ public class PaintDemoPageTests
         var bar = GameObject.Find("progress")!.GetComponent<ProgressIndicator>()!;
         Assert.True(bar.IsCompleted("soapTool") && bar.IsCompleted("showerTool"));
     }
+
+    [Fact]
+    public void A_play_script_rubs_each_tool_over_its_picture_to_the_end()
+    {
+        using var t = new TestHost();
+        GameContent.Register();
+        t.Host.LoadPageNow(PaintDemoPage.Name);
+        var failure = new PlayRunner(t.Host, () => t.Host.Step(1f / 60f)).Run(PlayScript.Parse("""
+            wait 0.2
+            rub penTool over "reveal canvas" 4
+            expect log PaintDemo: the picture is revealed
+            rub spongeTool over "mud canvas" 4
+            expect log PaintDemo: the mud is rubbed away
+            rub soapTool over shell 4
+            expect log PaintDemo: the shell is lathered
+            rub showerTool over shell 4
+            expect log PaintDemo: the shell is rinsed
+            """));
+        Assert.Null(failure);
+    }
 }

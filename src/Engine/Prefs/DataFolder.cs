@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>Checks that a data folder can hold the game's files before anything is kept there.</summary>
+public static class DataFolder
+{
+    /// <summary>Makes the folder when it is missing and tries a write in it; returns why it can't be used, or null.</summary>
+    public static string? Problem(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "is not a folder name";
+        try
+        {
+            if (File.Exists(folder)) return "is a file";
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N")[..8]);
+            File.WriteAllBytes(probe, new byte[] { 1 });
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"can't be written ({e.Message})";
+        }
+    }
+}
