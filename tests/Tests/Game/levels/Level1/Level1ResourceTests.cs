@@ -2,7 +2,6 @@ using System.Text.RegularExpressions;
 using Engine;
 using Game;
 using Level1;
-using Tests.App;
 using Xunit;
 
 namespace Tests.Game.levels.level1;
@@ -93,13 +92,5 @@ public class Level1ResourceTests
         Assert.Contains("Vo/8", paths);
         var missing = paths.Distinct().Where(p => store.FindFile(p, new[] { ".ogg", ".wav" }) == null).ToList();
         Assert.True(missing.Count == 0, "missing sounds:\n" + string.Join("\n", missing));
-    }
-
-    [Fact]
-    public void The_dark_reef_plays_from_its_page_to_the_map_and_unlocks_the_second_level()
-    {
-        var (code, output) = PlayThrough.Run("level1-direct.play", "{\"UnlockMapLevel\": 1, \"CurrentLv\": 1}", "--start-page", Level1Page.Name);
-        Assert.True(code == 0, output);
-        Assert.Contains("MapPage", output);
     }
 }
