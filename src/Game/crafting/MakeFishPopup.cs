@@ -242,12 +242,7 @@ public sealed class MakeFishPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level1.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeFishPopup: no Dark Reef to hand the lamp to"); return; }
-        view.OnFishDone(glowIndex);
-    }
+    protected override void HandBack() => Level1.GameViewController.Running(nameof(MakeFishPopup))?.OnFishDone(glowIndex);
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeFishPopup), Build);

@@ -98,12 +98,7 @@ public sealed class MakeShanhuPopup : CraftingPopup
         });
     }
 
-    protected override void HandBack()
-    {
-        var view = Level1.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeShanhuPopup: no Dark Reef to hand the coral to"); return; }
-        view.OnShanhuDone();
-    }
+    protected override void HandBack() => Level1.GameViewController.Running(nameof(MakeShanhuPopup))?.OnShanhuDone();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeShanhuPopup), Build);

@@ -95,17 +95,12 @@ public sealed class MakeUrchinPopup : CraftingPopup
                 thorn.TweenPosition(bowl!.position + new Vector3(Engine.Random.Range(-0.5f, 0.5f), 0, 0), 0.5f).WithDelay(0.01f);
             }
             PlayArmature(tool, 0);
-            tool.drager?.BackPosition();
             if (n < Thorns)
             {
-                After(0.5f, () =>
-                {
-                    m_scissorsArmed = true;
-                    tool.SetDragEnable(true);
-                    if (urchin1 != null) ShowHandTip(tool.transform, urchin1);
-                });
+                ArmAgain(tool, urchin1, () => m_scissorsArmed = true);
                 return;
             }
+            tool.drager?.BackPosition();
             AllCut(tool);
         });
     }
@@ -149,19 +144,25 @@ public sealed class MakeUrchinPopup : CraftingPopup
                 PlayArmature(tool, 0);
                 if (k == 0)
                 {
-                    tool.drager?.BackPosition();
-                    After(0.5f, () =>
-                    {
-                        m_hammerArmed = true;
-                        tool.SetDragEnable(true);
-                        if (shell != null) ShowHandTip(tool.transform, shell);
-                    });
+                    ArmAgain(tool, shell, () => m_hammerArmed = true);
                     return;
                 }
                 SlideOut(tool);
                 shell?.TweenLocalRotationZ(-150f, 0.5f, RotationMode.FullAngle);
                 if (bowlTool != null && shell != null) SlideInWithTip(bowlTool, 200f, shell);
             });
+        });
+    }
+
+    // The tool goes home and, half a second later, can be dragged again, with the hand pointing at its target.
+    void ArmAgain(CollisionTriggerTool tool, Transform? target, Action armed)
+    {
+        tool.drager?.BackPosition();
+        After(0.5f, () =>
+        {
+            armed();
+            tool.SetDragEnable(true);
+            if (target != null) ShowHandTip(tool.transform, target);
         });
     }
 
@@ -214,12 +215,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level1.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeUrchinPopup: no Dark Reef to hand the gun to"); return; }
-        view.OnUrchinDone();
-    }
+    protected override void HandBack() => Level1.GameViewController.Running(nameof(MakeUrchinPopup))?.OnUrchinDone();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeUrchinPopup), Build);

@@ -98,19 +98,28 @@ public sealed class MakeWaterPopup : CraftingPopup
 
     bool m_pearl, m_hammer, m_stone, m_poured, m_water;
 
+    // A piece reaches the bowl: it hops in beside the middle, sparkles and stays there (the pestle grinds it).
+    void IntoBowl(CollisionTriggerTool tool, Vector3 offset, Action then)
+    {
+        Disarm(tool);
+        var c = tool.currentCollider!.transform;
+        Sound("magic/pearl");
+        tool.transform.TweenJump(c.position + offset, 1f, 1, 0.5f).OnComplete(() =>
+        {
+            PlayPar(3);
+            tool.transform.SetParent(c, true);
+            StopDragParticle(tool);
+            then();
+        });
+    }
+
     /// <summary>The pearl reaches the bowl.</summary>
     public void OnPearlHover(CollisionTriggerTool tool)
     {
         if (m_pearl || tool.currentCollider == null) return;
         m_pearl = true;
-        Disarm(tool);
-        var c = tool.currentCollider.transform;
-        Sound("magic/pearl");
-        tool.transform.TweenJump(c.position + new Vector3(-0.3f, 0, 0), 1f, 1, 0.5f).OnComplete(() =>
+        IntoBowl(tool, new Vector3(-0.3f, 0, 0), () =>
         {
-            PlayPar(3);
-            tool.transform.SetParent(c, true);
-            StopDragParticle(tool);
             bowl?.TweenLocalPositionX(-OffX, 0.6f).WithDelay(1f);
             beike?.TweenLocalPositionY(950f, 1f).WithDelay(1f);
             Sound("UI/tray_in", 1.4f);
@@ -169,14 +178,8 @@ public sealed class MakeWaterPopup : CraftingPopup
     {
         if (m_stone || tool.currentCollider == null) return;
         m_stone = true;
-        Disarm(tool);
-        var c = tool.currentCollider.transform;
-        Sound("magic/pearl");
-        tool.transform.TweenJump(c.position + new Vector3(0.3f, 0.1f, 0), 1f, 1, 0.5f).OnComplete(() =>
+        IntoBowl(tool, new Vector3(0.3f, 0.1f, 0), () =>
         {
-            PlayPar(3);
-            tool.transform.SetParent(c, true);
-            StopDragParticle(tool);
             stone?.TweenLocalPositionY(900f, 1f).WithDelay(1f);
             bowl?.TweenLocalPositionY(0f, 1f).WithDelay(1f);
             Sound("UI/tray_in", 1.4f);
@@ -308,12 +311,7 @@ public sealed class MakeWaterPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level1.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeWaterPopup: no Dark Reef to hand the water to"); return; }
-        view.OnWaterDone();
-    }
+    protected override void HandBack() => Level1.GameViewController.Running(nameof(MakeWaterPopup))?.OnWaterDone();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeWaterPopup), Build);

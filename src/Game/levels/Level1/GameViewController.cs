@@ -51,6 +51,22 @@ public sealed class GameViewController : LevelGameViewController
 
     static Level1.GameUIController? UI => LevelPageManager.Instance?.uiController;
 
+    /// <summary>The play view of the running Dark Reef, for a popup's hand-back; logged for the caller when none runs.</summary>
+    public static GameViewController? Running(string caller)
+    {
+        var view = LevelPageManager.Instance?.gameViewController;
+        if (view == null) Debug.LogWarning($"{caller}: the Dark Reef is not running; nothing is handed back");
+        return view;
+    }
+
+    /// <summary>A popup has finished: its tool can no longer be tapped and the bar makes way for the next step.</summary>
+    void PopupDone(string popup, int tool)
+    {
+        Debug.Log($"Level1: the {popup} popup is finished");
+        Untouchable(tool);
+        UI?.HideFirstBar();
+    }
+
     // ---- small helpers ------------------------------------------------------------------------------------
 
     static void Sfx(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
@@ -150,9 +166,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The urchin popup is finished: the bubble gun comes in and the pufferfish is marked.</summary>
     public void OnUrchinDone()
     {
-        Debug.Log("Level1: the urchin popup is finished");
-        Untouchable(0);
-        UI?.HideFirstBar();
+        PopupDone("urchin", 0);
         if (gun == null) return;
         SlideX(gun, -100f, 0.6f).OnComplete(ArmGun);
     }
@@ -318,9 +332,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The water popup is finished: the pan of magic water comes in.</summary>
     public void OnWaterDone()
     {
-        Debug.Log("Level1: the water popup is finished");
-        Untouchable(1);
-        UI?.HideFirstBar();
+        PopupDone("water", 1);
         if (panTool == null) return;
         SlideX(panTool, 100f, 0.6f).OnComplete(() =>
         {
@@ -599,9 +611,8 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The fish popup is finished with a glow: the lamp comes in showing it.</summary>
     public void OnFishDone(int glowIndex)
     {
-        Debug.Log($"Level1: the fish popup is finished with glow {glowIndex}");
-        Untouchable(3);
-        UI?.HideFirstBar();
+        PopupDone("fish", 3);
+        Debug.Log($"Level1: the lamp shows glow {glowIndex}");
         if (lightTool == null) return;
         var frames = lightTool.GetComponent<DisplaySpriteFrames>();
         if (frames != null) frames.displayIndex = glowIndex;
@@ -658,9 +669,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The coral popup is finished: the fire comes in.</summary>
     public void OnShanhuDone()
     {
-        Debug.Log("Level1: the coral popup is finished");
-        Untouchable(4);
-        UI?.HideFirstBar();
+        PopupDone("coral", 4);
         if (fireTool == null) return;
         var fire = fireTool;
         SlideX(fire, 200f, 0.6f).OnComplete(() => HandTip(fire, fireTarget));

@@ -82,35 +82,20 @@ public static class Level1Page
         var miss = new GameObject("gunNullClick");
         miss.transform.SetParent(gaming, false);
         miss.transform.localPosition = new Vector3(0.8f, 0, 0.5f);
-        var missCol = miss.AddComponent<BoxCollider2D>();
-        missCol.size = new Vector2(8.6f, 7.2f);
-        missCol.enabled = false;
-        var missTouch = miss.AddComponent<SpriteTouch>();
-        missTouch.layerMask = -1;
-        missTouch.onClick.AddListener(view.OnGunUIClick);
+        Tappable(miss, new Vector2(8.6f, 7.2f), view.OnGunUIClick);
 
         var puffer = Figure("tobyAnim", gaming, new Vector3(1.1f, -0.4f, 0), PufferAnimations, "1_standby", 8,
             Part("body", T + "puffer", Vector2.Zero, new Vector2(1.9f, 1.9f)));
         var hit = new GameObject("gunClick");
         hit.transform.SetParent(puffer.transform, false);
         hit.transform.localPosition = new Vector3(0, 0, -0.5f);
-        var hitCol = hit.AddComponent<BoxCollider2D>();
-        hitCol.size = new Vector2(1.7f, 1.6f);
-        hitCol.enabled = false;
-        var hitTouch = hit.AddComponent<SpriteTouch>();
-        hitTouch.layerMask = -1;
-        hitTouch.onClick.AddListener(view.OnGunSprClick);
+        Tappable(hit, new Vector2(1.7f, 1.6f), view.OnGunSprClick);
         var pao = LevelPageKit.Particles("pao", new Vector3(0.7f, 0.4f, -0.2f), 14, 1.6f, 1.2f, "Textures/bubbles", puffer.transform);
         pao.gravity = new Vector2(0, 1.5f);
 
         // The pen task: the spot, the door's charm slots (each with its tap and its drop mark), the papers.
         var spot = Kit.Sprite("penClick", T + "spot", new Vector3(0.3f, -1.9f, 0), gaming, sortingOrder: 5);
-        var spotCol = spot.gameObject.AddComponent<BoxCollider2D>();
-        spotCol.size = new Vector2(1.2f, 1.2f);
-        spotCol.enabled = false;
-        var spotTouch = spot.gameObject.AddComponent<SpriteTouch>();
-        spotTouch.layerMask = -1;
-        spotTouch.onClick.AddListener(view.OnPenClick);
+        Tappable(spot.gameObject, new Vector2(1.2f, 1.2f), view.OnPenClick);
 
         var black = new GameObject("Black");
         black.transform.SetParent(gaming, false);
@@ -124,13 +109,8 @@ public static class Level1Page
             var click = new GameObject("click");
             click.transform.SetParent(fu.transform, false);
             click.transform.localPosition = new Vector3(0, 0, -0.6f);
-            var clickCol = click.AddComponent<BoxCollider2D>();
-            clickCol.size = new Vector2(1.05f, 1.05f);
-            clickCol.enabled = false;
-            var touch = click.AddComponent<SpriteTouch>();
-            touch.layerMask = -1;
             var slotTransform = fu.transform;
-            touch.onClick.AddListener(() => view.OnClickFu(slotTransform));
+            Tappable(click, new Vector2(1.05f, 1.05f), () => view.OnClickFu(slotTransform));
             var mark = new GameObject("target");
             mark.transform.SetParent(fu.transform, false);
             var markCol = mark.AddComponent<BoxCollider2D>();
@@ -262,6 +242,17 @@ public static class Level1Page
         range.maxHeight = 3.2f;
         range.enabled = false;
         return (pen.transform, paper.transform);
+    }
+
+    // A tap spot of the scene: its box collider, off until its step switches it on, and its tap handler.
+    static void Tappable(GameObject go, Vector2 size, Action onTap)
+    {
+        var col = go.AddComponent<BoxCollider2D>();
+        col.size = size;
+        col.enabled = false;
+        var touch = go.AddComponent<SpriteTouch>();
+        touch.layerMask = -1;
+        touch.onClick.AddListener(onTap);
     }
 
     /// <summary>A skeleton figure of placeholder parts with its animations.</summary>

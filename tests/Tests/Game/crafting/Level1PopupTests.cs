@@ -45,6 +45,19 @@ public class Level1PopupTests
 
     internal static void PlayWater(DarkReef l, MakeWaterPopup p)
     {
+        WaterToPestle(l, p);
+        Rub(p.pestleTool!, "taregt", 201);
+        l.Seconds(1.5f);
+        DarkReef.Hover(ToolNamed("bowl"), Named("pot"));
+        l.Seconds(4f);
+        DarkReef.Hover(p.waterTool!, Named("pot"));
+        l.Seconds(4f);
+        Rub(p.spoonTool!, "pot", 201);
+    }
+
+    // The water popup up to the grinding: the five things in the pan, the pearl and the cracked stone's piece in the bowl.
+    static void WaterToPestle(DarkReef l, MakeWaterPopup p)
+    {
         l.Seconds(1f);
         foreach (var name in MakeWaterPopup.IngredientNames) DarkReef.Hover(ToolNamed(name), Named("pot"));
         Assert.Equal(5, p.toolIndex);
@@ -55,13 +68,6 @@ public class Level1PopupTests
         l.Seconds(4.5f);
         DarkReef.Hover(ToolNamed("stoneTool"), Named("taregt"));
         l.Seconds(3.5f);
-        Rub(p.pestleTool!, "taregt", 201);
-        l.Seconds(1.5f);
-        DarkReef.Hover(ToolNamed("bowl"), Named("pot"));
-        l.Seconds(4f);
-        DarkReef.Hover(p.waterTool!, Named("pot"));
-        l.Seconds(4f);
-        Rub(p.spoonTool!, "pot", 201);
     }
 
     internal static void PlayFishToBubbles(DarkReef l, MakeFishPopup p)
@@ -123,15 +129,7 @@ public class Level1PopupTests
         using var l = new DarkReef();
         l.Tool(1).SetTouchEnable(true);
         var p = l.Open<MakeWaterPopup>("Water", 1);
-        l.Seconds(1f);
-        foreach (var name in MakeWaterPopup.IngredientNames) DarkReef.Hover(ToolNamed(name), Named("pot"));
-        l.Seconds(4.5f);
-        DarkReef.Hover(ToolNamed("pearlTool"), Named("taregt"));
-        l.Seconds(3.5f);
-        DarkReef.Hover(p.hammerTool!, p.stone!);
-        l.Seconds(4.5f);
-        DarkReef.Hover(ToolNamed("stoneTool"), Named("taregt"));
-        l.Seconds(3.5f);
+        WaterToPestle(l, p);
         var pearl = p.bowl!.Find("taregt/pearlTool")!;
         var powder = p.bowl.Find("fenmo")!.GetComponent<Image>()!;
         Rub(p.pestleTool!, "taregt", 200);
