@@ -267,6 +267,19 @@ public abstract class CraftingPopup : BasePopUp
     }
 
     /// <summary>
+    /// A tipped vessel pours: its child particle "par" plays with the sound, the picture of its child
+    /// <paramref name="content"/> fades out over <paramref name="seconds"/>, then the callback (at once without one).
+    /// </summary>
+    protected static void Pour(Transform vessel, string sound, string content, float seconds, Action then)
+    {
+        PlayChildPar(vessel, "par");
+        Sound(sound);
+        var image = ChildImage(vessel, content);
+        if (image != null) image.TweenAlpha(0f, seconds).OnComplete(then);
+        else then();
+    }
+
+    /// <summary>
     /// Plays the animation at <paramref name="index"/> of the first armature among a tool's children, once, and
     /// calls back when the kit reports it ended (at once when the tool has no such armature).
     /// </summary>

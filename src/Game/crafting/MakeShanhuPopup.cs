@@ -60,16 +60,11 @@ public sealed class MakeShanhuPopup : CraftingPopup
             Sound("Sounds/botton_open");
             t.TweenLocalRotationZ(-111f, 0.5f, RotationMode.FullAngle).WithDelay(0.5f).OnComplete(() =>
             {
-                PlayChildPar(t, "par");
-                Sound("Sounds/add_water");
-                var water = ChildImage(t, "water");
-                void Poured()
+                Pour(t, "Sounds/add_water", "water", 1f, () =>
                 {
                     SlideOut(tool);
                     if (fishTool != null && Target != null) SlideInWithTip(fishTool, 150f, Target);
-                }
-                if (water != null) water.TweenAlpha(0f, 1f).OnComplete(Poured);
-                else Poured();
+                });
             });
         });
     }

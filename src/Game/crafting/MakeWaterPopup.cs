@@ -232,10 +232,7 @@ public sealed class MakeWaterPopup : CraftingPopup
         t.TweenScale(0.5f, 0.5f);
         t.TweenLocalRotationZ(60f, 0.5f, RotationMode.FullAngle).OnComplete(() =>
         {
-            Sound("Sounds/sand");
-            PlayChildPar(t, "par");
-            var powder = ChildImage(t, "fenmo");
-            void Emptied()
+            Pour(t, "Sounds/sand", "fenmo", 1.2f, () =>
             {
                 tool.drager?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
                 t.TweenLocalPositionY(900f, 1f);
@@ -248,9 +245,7 @@ public sealed class MakeWaterPopup : CraftingPopup
                     if (pan != null) ShowHandTip(waterTool.transform, pan);
                     Sound("Vo/22");
                 });
-            }
-            if (powder != null) powder.TweenAlpha(0f, 1.2f).OnComplete(Emptied);
-            else Emptied();
+            });
         });
     }
 
@@ -272,10 +267,7 @@ public sealed class MakeWaterPopup : CraftingPopup
         {
             t.TweenLocalRotationZ(130f, 0.5f, RotationMode.FullAngle).OnComplete(() =>
             {
-                PlayChildPar(t, "par");
-                Sound("Sounds/add_water");
-                var water = ChildImage(t, "water");
-                void Emptied()
+                Pour(t, "Sounds/add_water", "water", 1f, () =>
                 {
                     tool.drager?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
                     t.TweenLocalPositionY(900f, 1f);
@@ -288,9 +280,7 @@ public sealed class MakeWaterPopup : CraftingPopup
                     {
                         if (pan != null) ShowHandTip(spoonTool.transform, pan);
                     });
-                }
-                if (water != null) water.TweenAlpha(0f, 1f).OnComplete(Emptied);
-                else Emptied();
+                });
             });
         }
         if (cap != null) cap.TweenLocalPositionY(210f, 0.15f).WithDelay(0.65f).OnComplete(Tip);
