@@ -287,9 +287,9 @@ public static class Level1Page
         var start = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level1/start", root, bar);
         Figure("startStage", start.transform, Vector3.Zero, Lines("s", 5), null, 20,
             Part("door", T + "door_closed", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
-            Part("mia", T + "mia", new Vector2(-2.0f, -0.5f), new Vector2(2.0f, 2.0f)),
-            Part("toby", T + "toby", new Vector2(-0.4f, -0.9f), new Vector2(1.8f, 1.8f)));
-        var peek = Kit.Sprite("urchinPeek", T + "urchin", new Vector3(2.0f, -1.0f, -0.2f), start.transform, sortingOrder: 21);
+            Part("mia", T + "mia", new Vector2(-2.2f, 0.2f), new Vector2(2.0f, 2.0f)),
+            Part("toby", T + "toby", new Vector2(-0.5f, -0.1f), new Vector2(1.8f, 1.8f)));
+        var peek = Kit.Sprite("urchinPeek", T + "urchin", new Vector3(1.4f, -0.6f, -0.2f), start.transform, sortingOrder: 21);
         peek.transform.localScale = new Vector3(1.3f, 1.3f, 1);
         peek.gameObject.AddComponent<CircleCollider2D>().radius = 0.9f;
         peek.gameObject.AddComponent<SpriteTouch>().layerMask = 1;
@@ -299,8 +299,8 @@ public static class Level1Page
         var center = LevelPageKit.Story<CenterStoryView>("centerStory", "Stories/Level1/center", root, bar);
         Figure("centerStage", center.transform, Vector3.Zero, Lines("c", 5), null, 20,
             Part("glow", Glows[0], new Vector2(-0.9f, 0.6f), new Vector2(2.4f, 2.4f)),
-            Part("mia", T + "mia", new Vector2(-2.4f, -1.2f), new Vector2(1.8f, 1.8f)),
-            Part("toby", T + "toby", new Vector2(-0.9f, -1.5f), new Vector2(1.6f, 1.6f)));
+            Part("mia", T + "mia", new Vector2(-2.5f, -0.3f), new Vector2(1.8f, 1.8f)),
+            Part("toby", T + "toby", new Vector2(0.3f, -0.4f), new Vector2(1.6f, 1.6f)));
         center.bgm = Resources.Load<AudioClip>("Sounds/bgm_reef_glow");
         view.centerStory = center;
 
@@ -310,8 +310,8 @@ public static class Level1Page
         Figure("finishStage", finish.transform, Vector3.Zero, farewell, null, 20,
             Part("door", T + "door_open", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
             Part("marina", T + "marina_light", new Vector2(2.6f, 0.6f), new Vector2(2.2f, 2.2f)),
-            Part("mia", T + "mia", new Vector2(-2.0f, -0.6f), new Vector2(2.0f, 2.0f)),
-            Part("toby", T + "toby", new Vector2(-0.4f, -1.0f), new Vector2(1.8f, 1.8f)));
+            Part("mia", T + "mia", new Vector2(-2.2f, 0.1f), new Vector2(2.0f, 2.0f)),
+            Part("toby", T + "toby", new Vector2(-0.5f, -0.2f), new Vector2(1.8f, 1.8f)));
         view.finishStory = finish;
     }
 }

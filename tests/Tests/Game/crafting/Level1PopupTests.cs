@@ -112,7 +112,6 @@ public class Level1PopupTests
     public void The_water_popup_finished_brings_the_pan_and_its_rubs_keep_their_pictures_in_range()
     {
         using var l = new DarkReef();
-        l.Tool(1).SetTouchEnable(true);
         var p = l.Open<MakeWaterPopup>("Water", 1);
         PlayWater(l, p);
         // The completion is the 32-bit sum (just past 1 on the 201st report); the pieces never shrink past nothing.
@@ -127,7 +126,6 @@ public class Level1PopupTests
     public void The_pestle_ends_on_the_201st_report_and_later_reports_change_nothing()
     {
         using var l = new DarkReef();
-        l.Tool(1).SetTouchEnable(true);
         var p = l.Open<MakeWaterPopup>("Water", 1);
         WaterToPestle(l, p);
         var pearl = p.bowl!.Find("taregt/pearlTool")!;
@@ -148,7 +146,6 @@ public class Level1PopupTests
     public void The_fish_popup_hands_back_the_true_index_of_the_glow_chosen_last()
     {
         using var l = new DarkReef();
-        l.Tool(3).SetTouchEnable(true);
         var p = l.Open<MakeFishPopup>("Fish", 3);
         PlayFishToBubbles(l, p);
         foreach (Transform bubble in p.pao!) p.OnClickPao(bubble);
@@ -172,7 +169,6 @@ public class Level1PopupTests
     public void The_fish_bubbles_count_once_each_and_the_choice_bar_comes_once()
     {
         using var l = new DarkReef();
-        l.Tool(3).SetTouchEnable(true);
         var p = l.Open<MakeFishPopup>("Fish", 3);
         PlayFishToBubbles(l, p);
         var first = p.pao!.GetChild(0);
@@ -194,7 +190,6 @@ public class Level1PopupTests
     public void The_spoons_rub_sound_falls_silent_when_it_leaves_the_lamp_or_is_let_go()
     {
         using var l = new DarkReef();
-        l.Tool(3).SetTouchEnable(true);
         var p = l.Open<MakeFishPopup>("Fish", 3);
         l.Seconds(0.5f);
         p.OnClick();
@@ -216,7 +211,6 @@ public class Level1PopupTests
     public void The_coral_popup_finished_brings_the_fire()
     {
         using var l = new DarkReef();
-        l.Tool(4).SetTouchEnable(true);
         var p = l.Open<MakeShanhuPopup>("Shanhu", 4);
         PlayShanhu(l, p);
         l.UntilClosed(p);

@@ -41,9 +41,10 @@ internal sealed class DarkReef : IDisposable
     /// <summary>Taps the tool-bar tool as the bar would.</summary>
     public void TapTool(string name, int i) => View.gameObject.SendMessage("OnTool" + name + "Click", Tool(i));
 
-    /// <summary>Opens a tool's popup and waits until it shows.</summary>
+    /// <summary>Opens a tool's popup (the tool made usable first, whatever its turn) and waits until it shows.</summary>
     public TPopup Open<TPopup>(string name, int i) where TPopup : CraftingPopup
     {
+        Tool(i).SetTouchEnable(true);
         TapTool(name, i);
         var popup = GameObject.FindObjectOfType<TPopup>() ?? throw new InvalidOperationException("no popup " + typeof(TPopup).Name);
         T.Seconds(2f);
