@@ -693,6 +693,7 @@ public sealed class GameViewController : LevelGameViewController
             Home(tool);
             fire.TweenLocalPositionX(850f, 0.6f);
             Play("bgAnim2", "42", false);
+            if (fireTarget != null && fireTarget.GetComponent<DisplaySpriteFrames>() is { } coral) coral.displayIndex = 1;
             Sfx("Vo/42", 1f);
             After(3f, () => ToolDone(4));
         });

@@ -35,6 +35,9 @@ public static class Level1Page
         new("39_1standby", 2.4f, PlaceholderMotion.Bob), new("42", 3f, PlaceholderMotion.Pulse),
     };
 
+    /// <summary>How far right of its pivot the pufferfish is drawn.</summary>
+    const float PufferBodyX = 1.6f;
+
     /// <summary>The glows of the lamp, in the order of the fish popup's choice icons.</summary>
     public static readonly string[] Glows = { T + "glow0", T + "glow1", T + "glow2", T + "glow3" };
 
@@ -60,6 +63,10 @@ public static class Level1Page
         // The broken coral the fire warms, and the spots the pan and the lamp are brought to.
         var coral = Kit.Sprite("fireTarget", T + "coral_grey", new Vector3(0.2f, 2.45f, 0), gaming, sortingOrder: 3);
         coral.transform.localScale = new Vector3(0.9f, 0.9f, 1);
+        // Broken, then whole once the fire has warmed it.
+        var mended = coral.gameObject.AddComponent<DisplaySpriteFrames>();
+        mended.displayRender = coral;
+        mended.displaySpriteList = new[] { Resources.Load<Sprite>(T + "coral_grey"), Resources.Load<Sprite>(T + "coral") };
         view.fireTarget = coral.transform;
         var fireSpot = Kit.Sprite("fireSpot", null, new Vector3(0.2f, 2.45f, 0), gaming);
         var fireCol = fireSpot.gameObject.AddComponent<BoxCollider2D>();
@@ -84,13 +91,15 @@ public static class Level1Page
         miss.transform.localPosition = new Vector3(0.8f, 0, 0.5f);
         Tappable(miss, new Vector2(8.6f, 7.2f), view.OnGunUIClick);
 
-        var puffer = Figure("tobyAnim", gaming, new Vector3(1.1f, -0.4f, 0), PufferAnimations, "1_standby", 8,
-            Part("body", T + "puffer", Vector2.Zero, new Vector2(1.9f, 1.9f)));
+        // The pufferfish is drawn to the right of its pivot, so that where its swim ends (x 5.1) it is out of view.
+        var body = new Vector2(PufferBodyX, 0);
+        var puffer = Figure("tobyAnim", gaming, new Vector3(1.1f - PufferBodyX, -0.4f, 0), PufferAnimations, "1_standby", 8,
+            Part("body", T + "puffer", body, new Vector2(1.9f, 1.9f)));
         var hit = new GameObject("gunClick");
         hit.transform.SetParent(puffer.transform, false);
-        hit.transform.localPosition = new Vector3(0, 0, -0.5f);
+        hit.transform.localPosition = new Vector3(body.X, body.Y, -0.5f);
         Tappable(hit, new Vector2(1.7f, 1.6f), view.OnGunSprClick);
-        var pao = LevelPageKit.Particles("pao", new Vector3(0.7f, 0.4f, -0.2f), 14, 1.6f, 1.2f, "Textures/bubbles", puffer.transform);
+        var pao = LevelPageKit.Particles("pao", new Vector3(body.X + 0.7f, 0.4f, -0.2f), 14, 1.6f, 1.2f, "Textures/bubbles", puffer.transform);
         pao.gravity = new Vector2(0, 1.5f);
 
         // The pen task: the spot, the door's charm slots (each with its tap and its drop mark), the papers.

@@ -206,4 +206,22 @@ public class DarkReefTests
         l.Seconds(4.2f);
         Assert.True(l.View.IsToolDone(l.View.tools[1]));
     }
+
+    [Fact]
+    public void The_fire_warms_the_coral_once_and_it_is_whole_again()
+    {
+        using var l = new DarkReef();
+        l.View.OnShanhuDone();
+        l.Seconds(1f);
+        var fire = l.View.fireTool!.GetComponent<CollisionTriggerTool>()!;
+        DarkReef.Hover(fire, l.Find("fireSpot"));
+        DarkReef.Hover(fire, l.Find("fireSpot"));
+        var coral = l.View.fireTarget!.GetComponent<DisplaySpriteFrames>()!;
+        Assert.Equal(0, coral.displayIndex);
+        l.Seconds(2.2f);
+        Assert.Equal(1, coral.displayIndex);
+        Assert.Equal("42", l.Find("bgAnim2").GetComponent<SkeletonAnimation>()!.AnimationName);
+        l.Seconds(3.2f);
+        Assert.True(l.View.IsToolDone(l.View.tools[4]));
+    }
 }
