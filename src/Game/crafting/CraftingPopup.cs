@@ -283,6 +283,69 @@ public abstract class CraftingPopup : BasePopUp
         return null;
     }
 
+    /// <summary>A sound effect at volume 1, after <paramref name="delay"/> seconds.</summary>
+    protected static void Sound(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
+
+    /// <summary>Stops the dragging particle of a step tool (its drop has begun).</summary>
+    protected static void StopDragParticle(Component tool)
+    {
+        if (tool.GetComponent<CollisionTriggerTool>()?.dragingParticle is { } p) p.Stop();
+    }
+
+    /// <summary>Plays the particle system of a named child, when there is one.</summary>
+    protected static void PlayChildPar(Transform parent, string path)
+    {
+        if (parent.Find(path)?.GetComponent<ParticleSystem>() is { } p) p.Play();
+    }
+
+    /// <summary>The image of a named child (none when the template lacks it, with a log line).</summary>
+    protected static Image? ChildImage(Transform parent, string path)
+    {
+        var img = parent.Find(path)?.GetComponent<Image>();
+        if (img == null) Debug.LogWarning($"{parent.name}: no image \"{path}\"");
+        return img;
+    }
+
+    /// <summary>
+    /// A tipped vessel pours: its child particle "par" plays with the sound, the picture of its child
+    /// <paramref name="content"/> fades out over <paramref name="seconds"/>, then the callback (at once without one).
+    /// </summary>
+    protected static void Pour(Transform vessel, string sound, string content, float seconds, Action then)
+    {
+        PlayChildPar(vessel, "par");
+        Sound(sound);
+        var image = ChildImage(vessel, content);
+        if (image != null) image.TweenAlpha(0f, seconds).OnComplete(then);
+        else then();
+    }
+
+    /// <summary>
+    /// Plays the animation at <paramref name="index"/> of the first armature among a tool's children, once, and
+    /// calls back when the kit reports it ended (at once when the tool has no such armature).
+    /// </summary>
+    protected static void PlayArmature(Component tool, int index, Action? ended = null)
+    {
+        var armature = tool.GetComponentInChildren<ArmatureDisplay>(true);
+        var anims = armature?.definition.animations;
+        if (armature == null || anims == null || index < 0 || index >= anims.Count)
+        {
+            ended?.Invoke();
+            return;
+        }
+        string name = anims[index].name;
+        if (ended != null)
+        {
+            void Done(string n)
+            {
+                if (n != name) return;
+                armature.Completed -= Done;
+                ended();
+            }
+            armature.Completed += Done;
+        }
+        armature.animation.Play(name, ended != null ? 1 : -1);
+    }
+
     // ---- step kit: taps -----------------------------------------------------------------------------------
 
     /// <summary>Arms a tap target: its tap component on, the tap tip over it.</summary>

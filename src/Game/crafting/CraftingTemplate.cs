@@ -75,6 +75,10 @@ public static class CraftingTemplate
     /// <summary>Ends the template: the hand tip and tap tip go on top of the content; returns the root.</summary>
     public static GameObject End<T>(Frame<T> f) where T : CraftingPopup
     {
+        // The step tools are dragged within the popup (not the page's canvas), so that a tool left where its step
+        // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
+        foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
+            if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
         (f.popup.handTip, f.popup.handClickTip) = Hands(f.container);
         return f.root;
     }
@@ -161,6 +165,24 @@ public static class CraftingTemplate
         touch.enabled = armed;
         return touch;
     }
+
+    /// <summary>
+    /// An armature with no picture of its own on a step tool: its animations (index 0 the rest, index 1 the work)
+    /// give the tool's timing; the tool's picture stays its image.
+    /// </summary>
+    public static ArmatureDisplay Armature(Transform tool, params AnimationDefinition[] animations)
+    {
+        var go = new GameObject("armature", true);
+        go.transform.SetParent(tool, false);
+        var armature = go.AddComponent<ArmatureDisplay>();
+        var definition = new ArmatureDefinition();
+        definition.animations.AddRange(animations);
+        armature.definition = definition;
+        return armature;
+    }
+
+    /// <summary>A plain group (a tray, a holder) on the popup.</summary>
+    public static RectTransform Group(Transform parent, string name, Vector2 size, Vector2 at) => Kit.Rect(name, parent, size, at);
 
     /// <summary>A burst of particles on the popup (sizes in world units), played by the steps.</summary>
     public static ParticleSystem Particles(Transform parent, string name, Vector2 at, int count = 30, string texture = "Textures/star")

@@ -6,7 +6,7 @@ namespace Tests.App;
 public class RoadPlayTests
 {
     [Theory]
-    // From a fresh data folder: home, the intro, the map, node 1 (whose page is not there yet).
+    // From a fresh data folder: home, the intro, the map, node 1 and its page.
     [InlineData("road.play", null)]
     // Every node open and node 6 chosen last: the finish page, its story and narration, and back to the map.
     [InlineData("finish.play", "{\"UnlockMapLevel\": 6, \"CurrentLv\": 6}")]

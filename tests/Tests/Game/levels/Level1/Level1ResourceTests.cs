@@ -1,0 +1,96 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Game;
+using Level1;
+using Xunit;
+
+namespace Tests.Game.levels.level1;
+
+/// <summary>
+/// Everything the Dark Reef names exists: the animations its play view and its story tables play on the page's
+/// figures, at the lengths its waits are built on, and every sound and voice its play view and popups play,
+/// those whose names are made in code included.
+/// </summary>
+public class Level1ResourceTests
+{
+    static string Source(string relative)
+    {
+        for (var dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+            if (File.Exists(Path.Combine(dir, "CoralTales.slnx"))) return File.ReadAllText(Path.Combine(dir, relative));
+        throw new FileNotFoundException(relative);
+    }
+
+    static readonly string[] Code =
+    {
+        "src/Game/levels/Level1/GameViewController.cs", "src/Game/crafting/MakeUrchinPopup.cs", "src/Game/crafting/MakeWaterPopup.cs",
+        "src/Game/crafting/MakeFishPopup.cs", "src/Game/crafting/MakeShanhuPopup.cs",
+    };
+
+    [Fact]
+    public void Every_animation_the_play_view_and_the_stories_play_is_on_a_figure_of_the_page()
+    {
+        using var l = new DarkReef();
+        var missing = new List<string>();
+        foreach (Match m in Regex.Matches(Source(Code[0]), "Play\\(\"([^\"]+)\", \"([^\"]+)\""))
+        {
+            var anim = l.Find(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
+            if (anim?.definition.FindAnimation(m.Groups[2].Value) == null) missing.Add($"{m.Groups[1].Value}: {m.Groups[2].Value}");
+        }
+        var stories = new (string table, LevelStoryBase story)[]
+        {
+            ("start", l.View.startStory ?? throw new InvalidOperationException("the start story has gone")),
+            ("center", l.View.centerStory!), ("finish", l.View.finishStory!),
+        };
+        foreach (var (table, story) in stories)
+        {
+            var rows = CSV.Decode(Source($"assets/resources/Stories/Level1/{table}.csv"))!;
+            var figures = story.GetComponentsInChildren<SkeletonAnimation>(true);
+            Assert.NotEmpty(figures);
+            foreach (var row in rows.Skip(1))
+                if (row.Count > 5 && row[5].Length > 0 && !figures.Any(f => f.definition.FindAnimation(row[5]) != null))
+                    missing.Add($"{table}.csv: {row[5]}");
+        }
+        Assert.True(missing.Count == 0, "missing animations:\n" + string.Join("\n", missing));
+    }
+
+    [Theory]
+    [InlineData("bgAnim1", "23_1", 6.333f)]
+    [InlineData("bgAnim1", "23_2", 2f)]
+    [InlineData("bgAnim2", "24", 4f)]
+    [InlineData("bgAnim2", "28", 3f)]
+    [InlineData("bgAnim2", "29", 4f)]
+    [InlineData("tobyAnim", "4_16", 3.3f)]
+    public void Figures_last_as_long_as_the_waits_built_on_them(string figure, string animation, float seconds)
+    {
+        using var l = new DarkReef();
+        var anim = l.Find(figure).GetComponent<SkeletonAnimation>()!.definition.FindAnimation(animation)!;
+        Assert.Equal(seconds, anim.duration, 3);
+    }
+
+    [Fact]
+    public void The_farewell_lasts_the_seven_seconds_of_its_scene()
+    {
+        using var l = new DarkReef();
+        var stage = l.View.finishStory!.GetComponentInChildren<SkeletonAnimation>(true)!;
+        Assert.Equal(LevelFinishStory.FarewellTime, stage.definition.FindAnimation("44")!.duration);
+    }
+
+    [Fact]
+    public void Every_sound_and_voice_of_the_level_and_its_popups_exists()
+    {
+        using var t = new TestHost();
+        var store = t.Host.GetSystem<ResourceStore>()!;
+        var paths = new List<string>();
+        foreach (var file in Code)
+            foreach (Match m in Regex.Matches(Source(file), "\"((?:Vo|Sounds|magic|NPC)/[A-Za-z0-9_./-]+)\""))
+                if (!m.Groups[1].Value.EndsWith('_')) paths.Add(m.Groups[1].Value);
+        // The ones made in code: hits, charms, the urchin's grumbles, and the shared door and farewell sounds.
+        for (int n = 1; n <= GameViewController.Hits; n++) paths.AddRange(new[] { $"magic/place{n}", $"Sounds/hurt{n}" });
+        for (int n = 1; n <= GameViewController.Charms; n++) paths.Add($"Sounds/piano_{n}");
+        paths.AddRange(new[] { "Sounds/monster1", "Sounds/monster2", "Sounds/paper_drag", "Sounds/boil", "Sounds/rub", "Sounds/bgm_reef_glow" });
+        paths.AddRange(new MakeFishPopup().goodfMusic);
+        Assert.Contains("Vo/8", paths);
+        var missing = paths.Distinct().Where(p => store.FindFile(p, new[] { ".ogg", ".wav" }) == null).ToList();
+        Assert.True(missing.Count == 0, "missing sounds:\n" + string.Join("\n", missing));
+    }
+}
