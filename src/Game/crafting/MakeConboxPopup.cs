@@ -40,6 +40,7 @@ public sealed class MakeConboxPopup : CraftingPopup
 
     protected override void StartSteps()
     {
+        m_penHome = penTool != null ? penTool.parent : null;
         if (paoTool != null && beike1Img != null) SlideInWithTip(paoTool, 200f, beike1Img);
     }
 
@@ -78,7 +79,6 @@ public sealed class MakeConboxPopup : CraftingPopup
         if (m_dipped || tool.currentCollider is not { } pot) return;
         m_dipped = true;
         var t = tool.transform;
-        m_penHome = tool.drager?.prevParent;
         t.TweenLocalPosition(new Vector3(-111, -114, 0), 0.5f).OnComplete(Guard(() =>
         {
             pot.transform.Find("par")?.GetComponent<ParticleSystem>()?.Play();
