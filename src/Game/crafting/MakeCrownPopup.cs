@@ -53,6 +53,8 @@ public sealed class MakeCrownPopup : CraftingPopup
         var b2 = B("box_2");
         if (m_open || b2 == null || !TakeTap(b2)) return;
         m_open = true;
+        // The open box takes no more touches: what lies in it can be picked.
+        if (b2.GetComponent<Image>() is { } boxPicture) boxPicture.raycastTarget = false;
         if (maskImg != null) maskImg.localScale = Vector3.One;
         PlayPar(0);
         Sound("magic/9231_02");
@@ -145,6 +147,8 @@ public sealed class MakeCrownPopup : CraftingPopup
         if (m_crownOut || take == null || !TakeTap(take)) return;
         m_crownOut = true;
         var crown = B("obj/crown _4");
+        // The coral and the stone, left in the box, now show over it.
+        B("obj")?.SetAsLastSibling();
         crown?.TweenLocalPositionY(150f, 0.6f).OnComplete(Guard(() =>
         {
             crown.SetParent(Content, true);
@@ -221,6 +225,8 @@ public sealed class MakeCrownPopup : CraftingPopup
         if (tool.currentCollider?.GetComponent<Image>() is { } img) img.color = new Color(1, 1, 1, m_magic.Visual);
         if (!done) return;
         SlideOut(tool);
+        if (Part("Content/magicImg") is { } pic)
+            foreach (Transform spot in pic) FadeTo(spot, 1f, 0.5f);
         PlayPar(2);
         Sound("magic/19flower");
         Sound("UI/tray_in", 2f);
@@ -383,7 +389,7 @@ public sealed class MakeCrownPopup : CraftingPopup
         var pearlTargets = new Collider2D[Pearls];
         for (int i = 0; i < Pearls; i++)
         {
-            var t = CraftingTemplate.Target(pic.transform, "target" + (i + 1), Tex + "pearl_spot", new Vector2(90, 90), spots[i]);
+            var t = CraftingTemplate.Target(pic.transform, "target" + (i + 1), Tex + "pearl_spot", new Vector2(90, 90), spots[i], new Color(1, 1, 1, 0));
             CraftingTemplate.Particles(t.transform, "par", Vector2.Zero, 15);
             pearlTargets[i] = t;
         }
@@ -408,9 +414,10 @@ public sealed class MakeCrownPopup : CraftingPopup
         // The treasure box, off to the left until the popup shows.
         var box = CraftingTemplate.Group(canUI, "box", new Vector2(-800, -60));
         p.box = box;
+        // The shells, the crown base, the coral and the stone lie inside the box, under its picture.
+        var obj = CraftingTemplate.Group(box, "obj");
         CraftingTemplate.TapTarget(box, "box_2", Tex + "chest", new Vector2(300, 300), Vector2.Zero, p.OnOpenBoxClick);
         CraftingTemplate.Picture(box, "box_4_3", Tex + "bar_box", new Vector2(300, 90), new Vector2(0, 120), new Color(0.8f, 0.55f, 0.3f, 1f));
-        var obj = CraftingTemplate.Group(box, "obj");
         for (int i = 1; i <= Shells; i++)
         {
             var shell = CraftingTemplate.Tool<CollisionTriggerTool>(obj, "conch" + i + "Tool", Tex + "shell", new Vector2(100, 100), 0f, -60f + 40f * i);
