@@ -240,6 +240,18 @@ public abstract class CraftingPopup : BasePopUp
         return t.TweenLocalPositionX(x, 0.6f).OnComplete(() => then?.Invoke());
     }
 
+    /// <summary>
+    /// One report of a rub step: null once the step is over (the tool's drag is stopped), else the value after the
+    /// report, also given to the progress bar under <paramref name="key"/>, and whether this report ended the step.
+    /// </summary>
+    protected (float value, bool done)? RubReport(RubValue rub, Component tool, string key)
+    {
+        if (rub.Done) { Disarm(tool); return null; }
+        bool done = rub.Add();
+        progress?.setProgress(key, rub.Value);
+        return (rub.Value, done);
+    }
+
     /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
     protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
 

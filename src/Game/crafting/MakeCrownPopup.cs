@@ -218,10 +218,8 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 7: the wand makes the magic picture appear; then the pearl tray comes.</summary>
     public void OnMagicHover(CollisionTriggerTool tool)
     {
-        if (m_magic.Done) { Disarm(tool); return; }
-        bool done = m_magic.Add();
-        magicV = m_magic.Value;
-        progress?.setProgress("magicV", magicV);
+        if (RubReport(m_magic, tool, "magicV") is not var (v, done)) return;
+        magicV = v;
         if (tool.currentCollider?.GetComponent<Image>() is { } img) img.color = new Color(1, 1, 1, m_magic.Visual);
         if (!done) return;
         SlideOut(tool);
@@ -246,8 +244,7 @@ public sealed class MakeCrownPopup : CraftingPopup
         var target = tool.currentCollider;
         if (target == null || !m_set.Add(tool) || qiuIndex >= Pearls) return;
         // The target is off every pearl's list and switched off now, not when this pearl arrives.
-        foreach (var pearl in Pearl())
-            if (pearl != null) pearl.RemoveTargetCollider(target, null, false);
+        foreach (var pearl in Pearl()) pearl.RemoveTargetCollider(target, null, false);
         target.enabled = false;
         var c = target.transform;
         c.Find("par")?.GetComponent<ParticleSystem>()?.Play();
@@ -274,13 +271,9 @@ public sealed class MakeCrownPopup : CraftingPopup
         }));
     }
 
-    IEnumerable<CollisionTriggerTool?> Pearl()
-    {
-        for (int i = 1; i <= Pearls; i++)
-            yield return (Part("Content/UIQiu/qiu" + i) ?? FindPearl(i))?.GetComponent<CollisionTriggerTool>();
-    }
-
-    Transform? FindPearl(int i) => container != null ? container.GetComponentsInChildren<CollisionTriggerTool>(true).FirstOrDefault(t => t.name == "qiu" + i)?.transform : null;
+    // The five pearls, wherever they are now (in the tray, dragged, or set on their places).
+    IEnumerable<CollisionTriggerTool> Pearl() =>
+        container != null ? container.GetComponentsInChildren<CollisionTriggerTool>(true).Where(t => t.name.StartsWith("qiu")) : Enumerable.Empty<CollisionTriggerTool>();
 
     /// <summary>Step 9: the stone lies on the magic picture; the second wand comes in.</summary>
     public void OnStone1Hover(CollisionTriggerTool tool)
@@ -299,10 +292,8 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 10: the second wand charms the stone; it glows, the picture fades and the crown comes back.</summary>
     public void OnMagic2Hover(CollisionTriggerTool tool)
     {
-        if (m_magic2.Done) { Disarm(tool); return; }
-        bool done = m_magic2.Add();
-        magic2V = m_magic2.Value;
-        progress?.setProgress("magic2V", magic2V);
+        if (RubReport(m_magic2, tool, "magic2V") is not var (v, done)) return;
+        magic2V = v;
         if (!done) return;
         SlideOut(tool);
         var glow = Part("Content/crown _1/img2");

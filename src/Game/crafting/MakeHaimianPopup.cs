@@ -157,10 +157,8 @@ public sealed class MakeHaimianPopup : CraftingPopup
             Dip(tool);
             return;
         }
-        if (reached.name != "mazi" || m_powder.Done) return;
-        bool done = m_powder.Add();
-        fendiV = m_powder.Value;
-        progress?.setProgress("fendiV", fendiV);
+        if (reached.name != "mazi" || RubReport(m_powder, tool, "fendiV") is not var (v, done)) return;
+        fendiV = v;
         SetAlpha(reached, 1f - fendiV);
         if (!done) return;
         SlideOut(tool);

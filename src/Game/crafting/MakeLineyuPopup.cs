@@ -89,10 +89,8 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 4: the dryer dries the hair, report by report.</summary>
     public void OnBlowHover(CollisionTriggerTool tool)
     {
-        if (m_blow.Done) { Disarm(tool); return; }
-        bool done = m_blow.Add();
-        blowV = m_blow.Value;
-        progress?.setProgress("blowV", blowV);
+        if (RubReport(m_blow, tool, "blowV") is not var (v, done)) return;
+        blowV = v;
         SetAlpha(M("water"), 1f - blowV);
         if (!done) return;
         SlideOut(tool);
@@ -115,10 +113,8 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 5: the comb cross-fades the unkempt hair into the combed hair.</summary>
     public void OnShuziHover(CollisionTriggerTool tool)
     {
-        if (m_comb.Done) { Disarm(tool); return; }
-        bool done = m_comb.Add();
-        shuziV = m_comb.Value;
-        progress?.setProgress("shuziV", shuziV);
+        if (RubReport(m_comb, tool, "shuziV") is not var (v, done)) return;
+        shuziV = v;
         SetAlpha(M("hair"), 1f - shuziV);
         SetAlpha(M("hair1/hair"), shuziV);
         if (!done) return;

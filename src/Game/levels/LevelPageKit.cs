@@ -184,6 +184,19 @@ public static class LevelPageKit
         return content;
     }
 
+    /// <summary>A story object under <paramref name="parent"/>, inactive until its owner starts it, reading its table (logged when missing).</summary>
+    public static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        var story = go.AddComponent<T>();
+        story.bottomText = bar;
+        story.dialogueCsv = Resources.Load<TextAsset>(table);
+        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
+        return story;
+    }
+
     /// <summary>A hidden progress bar: a dark frame, a green fill, a mark along it and the percent beside it.</summary>
     public static ProgressIndicator ProgressBar(Transform parent, Vector2 at)
     {

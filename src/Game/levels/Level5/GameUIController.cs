@@ -27,30 +27,8 @@ public sealed class GameUIController : BaseGameUIController
             Debug.LogWarning($"{name}: the second bar or its icon is missing");
             return;
         }
-        var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
-        var audio = AudioManager.Instance;
-        if (firstBar != null)
-        {
-            var first = firstBar;
-            first.KillTweens();
-            audio.PlaySoundEffect("UI/tray_out", 1f, 0.4f);
-            first.TweenAnchoredX(-90f, 0.4f).WithDelay(0.4f).WithEase(Ease.InBack).OnComplete(() => first.gameObject.SetActive(false));
-        }
-        secondBar.gameObject.SetActive(true);
-        icon.gameObject.SetActive(true);
-        icon.SetParent(m_SecondContent, false);
-        icon.localScale = Vector3.One;
-        float height = icon.sizeDelta.Y;
-        icon.anchoredPosition = new Vector2(0, height * 0.5f);
-        m_SecondContent.sizeDelta = new Vector2(m_SecondContent.sizeDelta.X, height);
-        m_SecondContent.anchoredPosition = Vector2.Zero;
-        secondBar.KillTweens();
-        audio.PlaySoundEffect("UI/RopeSwing", 1f, 1f);
-        // The blocker goes when the bar has arrived, or when its move is cut short by a later bar move.
-        secondBar.TweenAnchoredX(90f, 0.4f).WithDelay(1f)
-            .OnKill(() => BlockLayer.Remove(block, 0f)).OnComplete(() => BlockLayer.Remove(block, 0f));
-        icon.KillTweens();
-        icon.TweenAnchoredY(0f, 0.75f).WithDelay(1.4f).WithEase(Ease.InOutSine);
+        // The bars swap to this level's places, -90 and 90.
+        SlideIntoSecondBar(icon, -90f, 90f, BlockLayer.Show(BlockLayer.DefaultTemplate));
     }
 
     /// <summary>Slides the second bar away and clears it.</summary>

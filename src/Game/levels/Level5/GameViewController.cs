@@ -167,11 +167,7 @@ public sealed class GameViewController : LevelGameViewController
         UI?.HideHandClickTip();
         AudioManager.Instance.PlaySoundEffect("Sounds/swim", 1f, 0f);
         Mia?.transform.TweenLocalPosition(BoxPlace, 1f);
-        var open = Find("box/openClick");
-        if (open == null) return;
-        open.localScale = Vector3.One;
-        SetCollider(open, true);
-        UI?.ShowHandClickTip(open.position);
+        ArmTap("box/openClick");
     }
 
     /// <summary>A tap on the closed shell box: it wobbles and opens.</summary>
@@ -192,11 +188,7 @@ public sealed class GameViewController : LevelGameViewController
             if (open != null) open.localScale = Vector3.Zero;
             SetScale("box/beikebox1", 0f);
             SetScale("box/beikebox2", 1f);
-            var baseClick = Find("box/baseClick");
-            if (baseClick == null) return;
-            baseClick.localScale = Vector3.One;
-            SetCollider(baseClick, true);
-            UI?.ShowHandClickTip(baseClick.position);
+            ArmTap("box/baseClick");
         });
     }
 
@@ -248,20 +240,27 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     /// <summary>The upper cloth reaches her: it settles on her, and the tool bar comes back.</summary>
-    public void OnToolclothUpHover(CollisionTriggerTool tool)
-    {
-        tool.SetDragEnable(false);
-        if (ConboxTask >= tools.Length || IsToolDone(tools[ConboxTask]) || !m_running.Add("clothUp")) return;
-        UI?.HideHandTip();
-        tool.transform.TweenLocalPosition(new Vector3(50, 163, 0), 0.5f);
-        tool.transform.TweenScale(0.7f, 0.3f).WithDelay(0.5f).OnComplete(() =>
+    public void OnToolclothUpHover(CollisionTriggerTool tool) =>
+        PutClothOn(tool, ConboxTask, "clothUp", new Vector3(50, 163, 0), 0.7f, () =>
         {
             tool.RemoveCurrentCollider(null, true);
-            tool.gameObject.SetActive(false);
             m_upperOn = true;
-            Look(MiaLook.Body, ClothLook());
             UI?.ShowFirstBar();
-            SetToolDone(tools[ConboxTask]);
+        });
+
+    // A cloth tool reaching her: it settles on her, her look takes it, and its task is done (once).
+    void PutClothOn(CollisionTriggerTool tool, int task, string key, Vector3 at, float scale, Action settled)
+    {
+        tool.SetDragEnable(false);
+        if (task >= tools.Length || IsToolDone(tools[task]) || !m_running.Add(key)) return;
+        UI?.HideHandTip();
+        tool.transform.TweenLocalPosition(at, 0.5f);
+        tool.transform.TweenScale(scale, 0.3f).WithDelay(0.5f).OnComplete(() =>
+        {
+            settled();
+            tool.gameObject.SetActive(false);
+            Look(MiaLook.Body, ClothLook());
+            SetToolDone(tools[task]);
         });
     }
 
@@ -277,21 +276,12 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     /// <summary>The lower cloth reaches her: it settles on her and the task is done.</summary>
-    public void OnToolclothDownHover(CollisionTriggerTool tool)
-    {
-        tool.SetDragEnable(false);
-        if (ClothTask >= tools.Length || IsToolDone(tools[ClothTask]) || !m_running.Add("clothDown")) return;
-        UI?.HideHandTip();
-        tool.transform.TweenLocalPosition(new Vector3(47, 54, 0), 0.5f);
-        tool.transform.TweenScale(1.2f, 0.3f).WithDelay(0.5f).OnComplete(() =>
+    public void OnToolclothDownHover(CollisionTriggerTool tool) =>
+        PutClothOn(tool, ClothTask, "clothDown", new Vector3(47, 54, 0), 1.2f, () =>
         {
             AudioManager.Instance.PlaySoundEffect("Vo/174", 1f, 0f);
-            tool.gameObject.SetActive(false);
             m_lowerOn = true;
-            Look(MiaLook.Body, ClothLook());
-            SetToolDone(tools[ClothTask]);
         });
-    }
 
     // ---- the level end ------------------------------------------------------------------------------------
 
@@ -315,6 +305,16 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     // ---- helpers ------------------------------------------------------------------------------------------
+
+    // A tap object of the scene shown, tappable and marked with the tap tip.
+    void ArmTap(string path)
+    {
+        var t = Find(path);
+        if (t == null) return;
+        t.localScale = Vector3.One;
+        SetCollider(t, true);
+        UI?.ShowHandClickTip(t.position);
+    }
 
     void SetScale(string path, float scale)
     {

@@ -74,18 +74,18 @@ public static class Level5Page
         page.ui.jellyFishIcon = Icon("jellyFishIcon", page.firstBar.parent!, Tex + "jellyfish");
 
         // The stories: the start story's four friends, the centre story (no code starts it), the finish party.
-        view.startStory = Story<LevelStartStory>("startStory", "Stories/Level5/start", view.transform, page.bottomText);
+        view.startStory = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/Level5/start", view.transform, page.bottomText);
         Friend("storyMia", "mia", new Vector3(-2.2f, -0.4f, 0), 2.4f, "party", view.startStory.transform);
         Friend("storyToby", "toby", new Vector3(2.6f, -0.8f, 0), 1.8f, "party", view.startStory.transform);
         Friend("storyMarina", "marina", new Vector3(0.3f, 0.6f, 0), 2f, "party", view.startStory.transform);
         Friend("storyOcto", "octo", new Vector3(3.6f, 1.4f, 0), 1.4f, "party", view.startStory.transform);
 
-        var center = Story<CenterStoryView>("centerStory", "Stories/Level5/center", view.transform, page.bottomText);
+        var center = LevelPageKit.Story<CenterStoryView>("centerStory", "Stories/Level5/center", view.transform, page.bottomText);
         center.bgm = view.bgMusic_FinishStory;
         Friend("centerOcto", "octo", new Vector3(2.8f, 0.5f, 0), 1.6f, "dance", center.transform);
         center.gameObject.SetActive(false);
 
-        var finish = Story<LevelFinishStory>("finishStory", "Stories/Level5/finish", view.transform, page.bottomText);
+        var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level5/finish", view.transform, page.bottomText);
         view.finishStory = finish;
         var dressed = new GameObject("finishMia");
         dressed.transform.SetParent(finish.transform, false);
@@ -151,17 +151,5 @@ public static class Level5Page
             slots = { new SkeletonSlotDefinition { name = "body", part = new PartDefinition { spritePath = Tex + picture, size = new Vector2(size, size) } } },
         };
         s.sortingOrder = 4;
-    }
-
-    static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.SetActive(false);
-        var story = go.AddComponent<T>();
-        story.bottomText = bar;
-        story.dialogueCsv = Resources.Load<TextAsset>(table);
-        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
-        return story;
     }
 }

@@ -24,13 +24,13 @@ public static class LevelTestPage
         Kit.Sprite("pearl", "Textures/LevelTest/pearl", new Vector3(1.5f, -1.5f, 0), page.gaming).transform.localScale = new Vector3(0.8f, 0.8f, 1);
         Kit.Sprite("crab", "Textures/LevelTest/crab", new Vector3(3f, -1.9f, 0), page.gaming);
 
-        view.startStory = Story<LevelStartStory>("startStory", "Stories/LevelTest/start", view.transform, page.bottomText);
+        view.startStory = LevelPageKit.Story<LevelStartStory>("startStory", "Stories/LevelTest/start", view.transform, page.bottomText);
         // The shell the second line asks the player to tap.
         var shell = Kit.Sprite("testShell", "Textures/LevelTest/shell", new Vector3(2f, 0.5f, 0), view.startStory.transform);
         shell.transform.localScale = new Vector3(0.9f, 0.9f, 1);
         shell.gameObject.AddComponent<CircleCollider2D>().radius = 1.1f;
         shell.gameObject.AddComponent<SpriteTouch>().layerMask = 1;
-        view.finishStory = Story<LevelFinishStory>("finishStory", "Stories/LevelTest/finish", view.transform, page.bottomText);
+        view.finishStory = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/LevelTest/finish", view.transform, page.bottomText);
         Kit.Sprite("finishShell", "Textures/LevelTest/shell", new Vector3(2f, 0.5f, 0), view.finishStory.transform);
         view.finishStory.gameObject.SetActive(false);
 
@@ -38,17 +38,5 @@ public static class LevelTestPage
             LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, name, "Textures/LevelTest/" + icon, clickTool: true);
 
         LevelPageKit.Finish<LevelPageManager, GameUIController, GameViewController>(page, "Sounds/bgm_level1", "Backgrounds/sea");
-    }
-
-    static T Story<T>(string name, string table, Transform parent, BottomText bar) where T : LevelStoryBase, new()
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.SetActive(false);
-        var story = go.AddComponent<T>();
-        story.bottomText = bar;
-        story.dialogueCsv = Resources.Load<TextAsset>(table);
-        if (story.dialogueCsv == null) Debug.LogError($"Story table missing: {table}");
-        return story;
     }
 }
