@@ -184,12 +184,7 @@ public sealed class MakeClothPopup : CraftingPopup
 
     protected override void OnFinishing() => StopMachine();
 
-    protected override void HandBack()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to hand the cloth to"); return; }
-        view.OnClothDone();
-    }
+    protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnClothDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeClothPopup), Build);

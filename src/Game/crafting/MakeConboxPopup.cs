@@ -174,19 +174,9 @@ public sealed class MakeConboxPopup : CraftingPopup
         return null;
     }
 
-    protected override void HandBack()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to hand the shell box to"); return; }
-        view.OnConboxDone();
-    }
+    protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnConboxDone());
 
-    protected override void CloseTip()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to point at the box again"); return; }
-        view.OnCloseConboxTip();
-    }
+    protected override void CloseTip() => Level5.GameViewController.HandTo(name, v => v.OnCloseConboxTip());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeConboxPopup), Build);

@@ -351,12 +351,7 @@ public sealed class MakeCrownPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to hand the crown to"); return; }
-        view.OnCrownDone();
-    }
+    protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnCrownDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeCrownPopup), Build);

@@ -269,12 +269,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to hand the eye shadow to"); return; }
-        view.OnHaimianDone(index);
-    }
+    protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnHaimianDone(index));
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeHaimianPopup), Build);

@@ -196,12 +196,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level5.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{name}: no level 5 to hand the hair to"); return; }
-        view.OnLinyuDone();
-    }
+    protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnLinyuDone());
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeLineyuPopup), Build);

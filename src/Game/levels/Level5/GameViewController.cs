@@ -29,6 +29,14 @@ public sealed class GameViewController : LevelGameViewController
     public BasePopUp? openPopup { get; private set; }
 
     protected override void Awake() => base.Awake();
+
+    /// <summary>Hands a crafting popup's result to the running level 5 play view; without one it is logged.</summary>
+    public static void HandTo(string popup, Action<GameViewController> take)
+    {
+        var view = LevelPageManager.Instance?.gameViewController;
+        if (view == null) { Debug.LogWarning($"{popup}: no level 5 to hand back to"); return; }
+        take(view);
+    }
     public override void PreLoadComplete() => base.PreLoadComplete();
     public override void OnGameDone() => base.OnGameDone();
 
