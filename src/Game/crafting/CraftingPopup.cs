@@ -245,6 +245,18 @@ public abstract class CraftingPopup : BasePopUp
         return t.TweenLocalPositionX(x, 0.6f);
     }
 
+    /// <summary>
+    /// One report of a rub step: null once the step is over (the tool's drag is stopped), else the value after the
+    /// report, also given to the progress bar under <paramref name="key"/>, and whether this report ended the step.
+    /// </summary>
+    protected (float value, bool done)? RubReport(RubValue rub, Component tool, string key)
+    {
+        if (rub.Done) { Disarm(tool); return null; }
+        bool done = rub.Add();
+        progress?.setProgress(key, rub.Value);
+        return (rub.Value, done);
+    }
+
     /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
     protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
 
@@ -344,6 +356,52 @@ public abstract class CraftingPopup : BasePopUp
             armature.Completed += Done;
         }
         armature.animation.Play(name, ended != null ? 1 : -1);
+    }
+
+    // ---- step kit: paths and fades -------------------------------------------------------------------------
+
+    /// <summary>The points of a path: the local positions of every child of its marker object, in child order.</summary>
+    protected static Vector3[] PathOf(Transform? markers)
+    {
+        if (markers == null) return Array.Empty<Vector3>();
+        var points = new Vector3[markers.childCount];
+        for (int i = 0; i < points.Length; i++) points[i] = markers.GetChild(i).localPosition;
+        return points;
+    }
+
+    /// <summary>Sets the opacity of an image (kept to 0..1; nothing without one).</summary>
+    protected static void SetAlpha(Component? target, float alpha)
+    {
+        if (target == null || target.GetComponent<Image>() is not { } img) return;
+        var c = img.color;
+        img.color = new Color(c.r, c.g, c.b, System.Math.Clamp(alpha, 0f, 1f));
+    }
+
+    /// <summary>Fades an image to an opacity (nothing without one).</summary>
+    protected static void FadeTo(Component? target, float alpha, float duration, float delay = 0f)
+    {
+        if (target == null || target.GetComponent<Image>() is not { } img) return;
+        img.TweenAlpha(alpha, duration).WithDelay(delay);
+    }
+
+    /// <summary>Whether the popup still plays its steps (not closing, not gone).</summary>
+    protected bool Live => this != null && gameObject != null && !isClosing;
+
+    /// <summary>A continuation that runs only while the popup still plays: a tween ending after the close calls nothing.</summary>
+    protected Action Guard(Action next) => () => { if (Live) next(); };
+
+    /// <summary>Plays a sound at each of the given times.</summary>
+    protected static void SoundAt(string path, params float[] times)
+    {
+        foreach (var t in times) Sound(path, t);
+    }
+
+    /// <summary>The child at that path under the popup's container (logged when missing).</summary>
+    protected Transform? Part(string path)
+    {
+        var t = container != null ? container.Find(path) : null;
+        if (t == null) Debug.LogWarning($"{name}: no {path}");
+        return t;
     }
 
     // ---- step kit: taps -----------------------------------------------------------------------------------

@@ -267,4 +267,91 @@ public static class CraftingTemplate
         bar.gameObject.SetActive(false);
         return bar;
     }
+
+    /// <summary>
+    /// A layer for world pieces on the popup (painting canvases, foam): its local units are world units again
+    /// (it undoes the canvas's UI-unit scale), so those pieces keep their own sizes.
+    /// </summary>
+    public static RectTransform WorldLayer(Transform parent, string name, Vector2 at)
+    {
+        var rt = Kit.Rect(name, parent, Vector2.Zero, at);
+        rt.localScale = new Vector3(100, 100, 1);
+        return rt;
+    }
+
+    /// <summary>
+    /// A painting canvas on the popup showing <paramref name="picture"/> as it is painted (or, with <paramref name="erase"/>,
+    /// shown in full and rubbed away), with the meter that measures the painted share over the picture's opaque pixels.
+    /// </summary>
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) Painter(Transform parent, string name, string picture, Vector2 at, bool erase = false)
+    {
+        var layer = WorldLayer(parent, name, at);
+        var painter = layer.gameObject.AddComponent<RenderTexturePainter>();
+        var texture = Resources.Load<Texture2D>(picture);
+        if (texture == null) Debug.LogWarning($"{name}: picture missing: {picture}");
+        painter.sourceTexture = texture;
+        painter.penTex = PainterBenchmark.SoftBrush(56);
+        painter.sortingOrder = 30;
+        painter.isErase = erase;
+        painter.Init();
+        if (erase) painter.isErase = false;
+        var check = layer.gameObject.AddComponent<PaintCompleteChecker>();
+        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(24, 24)) : new ScribbleCheckData();
+        check.canResetData = true;
+        check.painter = painter;
+        return (painter, check);
+    }
+
+    /// <summary>A pen step tool that paints <paramref name="painter"/> while it is dragged, done at <paramref name="rate"/> of the picture.</summary>
+    public static ScribbleTool Pen(Transform parent, string name, string icon, Vector2 size, float y, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f, float x = CraftingPopup.OffX)
+    {
+        var pen = Tool<ScribbleTool>(parent, name, icon, size, y, x);
+        pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
+        pen.painterCanvas = painter;
+        pen.check = check;
+        pen.sourceTex = painter.sourceTexture;
+        pen.penTex = painter.penTex;
+        pen.completeRate = rate;
+        return pen;
+    }
+
+    /// <summary>
+    /// A foam step tool that lathers a zone of <paramref name="zoneSize"/> UI units at <paramref name="zoneAt"/>; its
+    /// blobs grow on a layer over the content.
+    /// </summary>
+    public static FoamTool Foam(Transform parent, string name, string icon, Vector2 size, float y, Vector2 zoneAt, Vector2 zoneSize, float x = CraftingPopup.OffX)
+    {
+        var foam = Tool<FoamTool>(parent, name, icon, size, y, x);
+        var layer = WorldLayer(parent, name + "Foam", zoneAt);
+        var blob = Kit.Sprite("blob", "Textures/bubbles", Vector3.Zero, layer, 35);
+        blob.transform.localScale = new Vector3(0.35f, 0.35f, 1);
+        blob.gameObject.SetActive(false);
+        int w = (int)zoneSize.X, h = (int)zoneSize.Y;
+        foam.checkData = ScribbleCheckData.FromRect(w, h, new Rect(0, 0, w, h), new Vector2(45, 45));
+        foam.foamPrefab = blob.transform;
+        foam.foamAddContainer = layer;
+        foam.showProgress = false;
+        foam.addFoamCompleteRate = 0.8f;
+        return foam;
+    }
+
+    /// <summary>A shower step tool that rinses the foam of <paramref name="foam"/>.</summary>
+    public static FoamCleanTool Shower(Transform parent, string name, string icon, Vector2 size, float y, FoamTool foam, float x = CraftingPopup.OffX)
+    {
+        var shower = Tool<FoamCleanTool>(parent, name, icon, size, y, x);
+        shower.foamTools = new FoamTool?[] { foam };
+        shower.GetComponent<CanvoDrag>()!.triggerRadius = 0.6f;
+        return shower;
+    }
+
+    /// <summary>An empty marker object whose children's local positions are the points of a path, in this order.</summary>
+    public static Transform PathMarkers(Transform parent, string name, params Vector2[] points)
+    {
+        var markers = Kit.Rect(name, parent, Vector2.Zero);
+        for (int i = 0; i < points.Length; i++) Kit.Rect(i.ToString(), markers, Vector2.Zero, points[i]);
+        return markers;
+    }
+
+    /// <summary>An empty group on the popup (a content root, a part with children).</summary>
+    public static RectTransform Group(Transform parent, string name, Vector2 at = default) => Kit.Rect(name, parent, Vector2.Zero, at);
 }

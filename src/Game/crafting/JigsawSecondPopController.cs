@@ -70,7 +70,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>Number of pieces (one scattered place each).</summary>
     public int pieceCount => bottomPartsPoints != null ? bottomPartsPoints.childCount : 0;
 
-    Transform? Part(string path) => container != null ? container.Find(path) : null;
+    Transform? OptionalPart(string path) => container != null ? container.Find(path) : null;
 
     protected override void OnStart()
     {
@@ -83,7 +83,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     {
         if (variant == Box)
         {
-            if (Part("Content/anim/clickOpen") is { } open) ArmTap(open);
+            if (OptionalPart("Content/anim/clickOpen") is { } open) ArmTap(open);
             return;
         }
         StartCoroutine(Init());
@@ -225,13 +225,13 @@ public sealed class JigsawSecondPopController : CraftingPopup
                 AudioManager.Instance.PlaySoundEffect("Magic/magic_potion_ready_on_table", 1f, 0f);
                 PlayBox(2, null);
                 foreach (var path in new[] { "Content/TopPartsPosition", "Content/TopParts", "Content/BottomPartsPosition" })
-                    if (Part(path) is { } t) t.localScale = Vector3.Zero;
+                    if (OptionalPart(path) is { } t) t.localScale = Vector3.Zero;
                 ShowTapObject("Content/anim/clickStart");
                 break;
             case Necklace:
                 AudioManager.Instance.PlaySoundEffect("Sounds/LV5/cry", 1f, 0f);
                 yield return Wait.Seconds(1f);
-                var water = Part("Content/water");
+                var water = OptionalPart("Content/water");
                 var tears = water != null ? water.Cast<Transform>().ToArray() : Array.Empty<Transform>();
                 foreach (var tear in tears) tear.GetComponent<Image>()?.TweenAlpha(1f, 1f);
                 yield return Wait.Seconds(1f);
@@ -271,7 +271,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
 
     void ShowTapObject(string path)
     {
-        if (Part(path) is not { } t) return;
+        if (OptionalPart(path) is not { } t) return;
         t.localScale = Vector3.One;
         ArmTap(t);
     }
@@ -279,7 +279,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>Plays the music box's animation number <paramref name="index"/> once, then <paramref name="then"/>.</summary>
     void PlayBox(int index, Action? then)
     {
-        var box = Part("Content/anim/music_box")?.GetComponent<ArmatureDisplay>();
+        var box = OptionalPart("Content/anim/music_box")?.GetComponent<ArmatureDisplay>();
         var list = box?.definition.animations;
         if (box == null || list == null || index < 0 || index >= list.Count)
         {
@@ -295,7 +295,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>The tap that opens the box before the jigsaw.</summary>
     public void OnClickOpen()
     {
-        if (Part("Content/anim/clickOpen") is not { } open || !TakeTap(open)) return;
+        if (OptionalPart("Content/anim/clickOpen") is not { } open || !TakeTap(open)) return;
         open.TweenScale(0f, 0.2f);
         PlayBox(1, null);
         After(1f, () =>
@@ -308,7 +308,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>The tap that winds the box up: its tune plays with the music down, then Mia can be tapped.</summary>
     public void OnCliclStart()
     {
-        if (Part("Content/anim/clickStart") is not { } start || !TakeTap(start)) return;
+        if (OptionalPart("Content/anim/clickStart") is not { } start || !TakeTap(start)) return;
         start.TweenScale(0f, 0.2f);
         AudioManager.Instance.PlaySoundEffect("Sounds/LV3/spring", 1f, 0f);
         AudioManager.Instance.PlaySoundEffect("Sounds/LV3/musicbox", 1f, 0.8f);
@@ -323,7 +323,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>The tap on Mia.</summary>
     public void OnClisckMia()
     {
-        if (Part("Content/anim/clickMia") is not { } mia || !TakeTap(mia)) return;
+        if (OptionalPart("Content/anim/clickMia") is not { } mia || !TakeTap(mia)) return;
         AudioManager.Instance.PlaySoundEffect("Magic/magic7", 1f, 0f);
         PlayBox(4, () => ShowTapObject("Content/anim/clickPaper"));
     }
@@ -331,9 +331,9 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>The tap on the paper: the heart rises out of it.</summary>
     public void OnClickPaper()
     {
-        if (Part("Content/anim/clickPaper") is not { } paper || !TakeTap(paper)) return;
+        if (OptionalPart("Content/anim/clickPaper") is not { } paper || !TakeTap(paper)) return;
         paper.localScale = Vector3.Zero;
-        if (Part("Content/anim/love") is not { } love) return;
+        if (OptionalPart("Content/anim/love") is not { } love) return;
         love.TweenScale(1f, 2.2f);
         love.TweenLocalPosition(new Vector3(-41, 96, 0), 2.2f).OnComplete(() =>
         {
@@ -347,7 +347,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
     /// <summary>The tap on the heart: it flies up, the box closes and so does the popup.</summary>
     public void OnClickLove()
     {
-        if (Part("Content/anim/love") is not { } love || !TakeTap(love)) return;
+        if (OptionalPart("Content/anim/love") is not { } love || !TakeTap(love)) return;
         love.KillTweens();
         love.TweenLocalPositionY(800f, 1.2f).OnComplete(() => PlayBox(5, CloseDone));
     }
@@ -389,11 +389,11 @@ public sealed class JigsawSecondPopController : CraftingPopup
         if (tearIndex != NecklaceCount) return;
         PlayPar(5);
         AudioManager.Instance.PlaySoundEffect("Magic/magic_line", 1f, 0f);
-        Part("Content/Done2")?.GetComponent<Image>()?.TweenAlpha(1f, 0.3f);
-        Part("Content/Point2")?.gameObject.SetActive(true);
+        OptionalPart("Content/Done2")?.GetComponent<Image>()?.TweenAlpha(1f, 0.3f);
+        OptionalPart("Content/Point2")?.gameObject.SetActive(true);
         foreach (var path in new[] { "Content/Done", "Content/TopParts" })
-            if (Part(path) is { } t) t.localScale = Vector3.Zero;
-        if (Part("Content/gem") is not { } gem) return;
+            if (OptionalPart(path) is { } t) t.localScale = Vector3.Zero;
+        if (OptionalPart("Content/gem") is not { } gem) return;
         gem.localScale = Vector3.One;
         gem.TweenLocalPositionX(0f, 0.6f);
         ShowHandTip(gem.position, gem.position + new Vector3(0, 1.5f, 0), 1.5f);
@@ -419,7 +419,7 @@ public sealed class JigsawSecondPopController : CraftingPopup
         Destroy(tool);
         tear2Index++;
         if (tear2Index != NecklaceCount) return;
-        Part("Content/Point")?.gameObject.SetActive(true);
+        OptionalPart("Content/Point")?.gameObject.SetActive(true);
         After(2f, () =>
         {
             PlayPar(7);

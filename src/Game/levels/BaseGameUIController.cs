@@ -327,29 +327,39 @@ public abstract class BaseGameUIController : Behaviour
         if (bar == null || secondBar == null || m_SecondContent == null) return;
         var block = BlockLayer.Show(BlockLayer.DefaultTemplate);
         ClearSecondBarContent();
+        SlideIntoSecondBar((RectTransform)bar.transform, barHidePosX, secondBarStayPosX, block);
+    }
+
+    /// <summary>
+    /// The swap of the bars: the tool bar slides to <paramref name="firstBarTo"/> and goes, <paramref name="group"/>
+    /// is laid into the second bar's content, the second bar slides to <paramref name="secondBarTo"/> (then
+    /// <paramref name="block"/> is removed) and the group drops into place.
+    /// </summary>
+    protected void SlideIntoSecondBar(RectTransform group, float firstBarTo, float secondBarTo, BlockLayer? block)
+    {
+        if (secondBar == null || m_SecondContent == null) { BlockLayer.Remove(block, 0f); return; }
         var audio = AudioManager.Instance;
         if (firstBar != null)
         {
             var first = firstBar;
             first.KillTweens();
             audio.PlaySoundEffect("UI/tray_out", 1f, 0.4f);
-            first.TweenAnchoredX(barHidePosX, 0.4f).WithDelay(0.4f).WithEase(Ease.InBack).OnComplete(() => first.gameObject.SetActive(false));
+            first.TweenAnchoredX(firstBarTo, 0.4f).WithDelay(0.4f).WithEase(Ease.InBack).OnComplete(() => first.gameObject.SetActive(false));
         }
         secondBar.gameObject.SetActive(true);
-        bar.gameObject.SetActive(true);
-        var groupRect = (RectTransform)bar.transform;
-        groupRect.SetParent(m_SecondContent, false);
-        groupRect.localScale = Vector3.One;
-        float height = groupRect.sizeDelta.Y;
-        groupRect.anchoredPosition = new Vector2(0, height * 0.5f);
+        group.gameObject.SetActive(true);
+        group.SetParent(m_SecondContent, false);
+        group.localScale = Vector3.One;
+        float height = group.sizeDelta.Y;
+        group.anchoredPosition = new Vector2(0, height * 0.5f);
         m_SecondContent.sizeDelta = new Vector2(m_SecondContent.sizeDelta.X, height);
         m_SecondContent.anchoredPosition = Vector2.Zero;
         secondBar.KillTweens();
         audio.PlaySoundEffect("UI/RopeSwing", 1f, 1f);
-        secondBar.TweenAnchoredX(secondBarStayPosX, 0.4f).WithDelay(1f)
+        secondBar.TweenAnchoredX(secondBarTo, 0.4f).WithDelay(1f)
             .OnKill(() => BlockLayer.Remove(block, 0f)).OnComplete(() => BlockLayer.Remove(block, 0f));
-        groupRect.KillTweens();
-        groupRect.TweenAnchoredY(0f, 0.75f).WithDelay(1.4f).WithEase(Ease.InOutSine);
+        group.KillTweens();
+        group.TweenAnchoredY(0f, 0.75f).WithDelay(1.4f).WithEase(Ease.InOutSine);
     }
 
     /// <summary>Moves every group out of the second bar's content back to the icon parent, far off and switched off.</summary>

@@ -178,14 +178,14 @@ public abstract class LevelGameViewController : BaseGameViewController, ILevelSt
         if (n % 2 == 0) PlayPraise(goodfMusic);
     }
 
-    /// <summary>A praise voice except when the shared count reaches a multiple of 3.</summary>
-    public void OnGoodffMusic()
+    /// <summary>A praise voice except when the shared count reaches a multiple of 3 (a level may count otherwise).</summary>
+    public virtual void OnGoodffMusic()
     {
         goodMusicIndex++;
         if (goodMusicIndex % 3 != 0) PlayPraise(goodffMusic);
     }
 
-    static void PlayPraise(string[] voices)
+    protected static void PlayPraise(string[] voices)
     {
         if (voices.Length == 0) return;
         AudioManager.Instance.PlaySoundEffect(voices[Engine.Random.Range(0, voices.Length)], 1f, 0f);

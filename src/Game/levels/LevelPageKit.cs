@@ -187,6 +187,33 @@ public static class LevelPageKit
     /// <summary>A hidden progress bar (see <see cref="GameWidgets.ProgressBar"/>).</summary>
     public static ProgressIndicator ProgressBar(Transform parent, Vector2 at) => GameWidgets.ProgressBar(parent, at);
 
+    /// <summary>
+    /// The second bar beside the tool bar ("Left_Anchor/SecondBar", hidden off screen): its content
+    /// "ScrollBar/Viewport/Content" and its close button "CloseBtn", with the <see cref="SecondScrollView"/>.
+    /// Returns the content. Call it before <see cref="Finish{TManager,TUI,TView}"/>, so the UI controller finds it.
+    /// </summary>
+    public static RectTransform SecondBar<TUI, TView>(LevelPage<TUI, TView> page)
+        where TUI : BaseGameUIController, new() where TView : BaseGameViewController, new()
+    {
+        var left = page.firstBar.parent!;
+        var bar = Kit.Rect("SecondBar", left, new Vector2(150, 680), new Vector2(-150, 0));
+        var back = Kit.Image("barBg", bar, "UI/panel", new Vector2(150, 680));
+        back.color = new Color(0.9f, 0.97f, 1f, 0.92f);
+        back.raycastTarget = false;
+        var scroll = Kit.Rect("ScrollBar", bar, new Vector2(150, 600));
+        var viewport = Kit.Rect("Viewport", scroll, new Vector2(150, 600));
+        var content = Kit.Rect("Content", viewport, new Vector2(150, 600));
+        var close = Kit.Rect("CloseBtn", bar, new Vector2(80, 80), new Vector2(0, -300));
+        Kit.Picture(close, "UI/btn_close");
+        close.gameObject.AddComponent<UITouchScale>();
+        close.gameObject.SetActive(false);
+        var view = bar.gameObject.AddComponent<SecondScrollView>();
+        view.content = content;
+        view.closeBtn = close;
+        bar.gameObject.SetActive(false);
+        return content;
+    }
+
     /// <summary>A world particle system that bursts when played (world units), drawn above the canvas.</summary>
     public static ParticleSystem Particles(string name, Vector3 at, int count, float speed, float lifetime, string texture = "Textures/star", Transform? parent = null)
     {

@@ -1,0 +1,337 @@
+using Engine;
+using Game;
+
+namespace Level5;
+
+/// <summary>
+/// The play view of level 5: the party look of "miaAnim". Five tasks, each ending in a new look: new hair (the hair
+/// popup), a crown (the crown popup), eye shadow (the sponge popup), the shell box with the upper cloth, and the
+/// lower cloth (the cloth popup). The two cloths together make the whole dress, whichever comes first.
+/// </summary>
+public sealed class GameViewController : LevelGameViewController
+{
+    /// <summary>Task order of <see cref="LevelGameViewController.tools"/>.</summary>
+    public const int LinyuTask = 0, CrownTask = 1, HaimianTask = 2, ConboxTask = 3, ClothTask = 4;
+    /// <summary>Where the character stands while she opens the shell box, and where she stands otherwise.</summary>
+    public static readonly Vector3 BoxPlace = new(-2.09f, -0.39f, 0), HomePlace = new(0.54f, -0.35f, 0);
+
+    /// <summary>The two cloth drag tools.</summary>
+    public Transform? clothUpTool, clothDownTool;
+
+    bool m_popupOpen, m_boxOpened, m_baseTaken, m_upperOn, m_lowerOn;
+    readonly HashSet<string> m_running = new();
+
+    SkeletonAnimation? Mia => gaming?.Find("miaAnim")?.GetComponent<SkeletonAnimation>();
+    Transform? Find(string path) => gaming?.Find(path);
+    static GameUIController? UI => LevelPageManager.Instance?.uiController;
+
+    /// <summary>The last crafting popup opened (for tests and for its close).</summary>
+    public BasePopUp? openPopup { get; private set; }
+
+    protected override void Awake() => base.Awake();
+
+    /// <summary>Hands a crafting popup's result to the running level 5 play view; without one it is logged.</summary>
+    public static void HandTo(string popup, Action<GameViewController> take)
+    {
+        var view = LevelPageManager.Instance?.gameViewController;
+        if (view == null) { Debug.LogWarning($"{popup}: no level 5 to hand back to"); return; }
+        take(view);
+    }
+    public override void PreLoadComplete() => base.PreLoadComplete();
+    public override void OnGameDone() => base.OnGameDone();
+
+    // ---- the look ---------------------------------------------------------------------------------------
+
+    void Look(string slot, string? attachment)
+    {
+        var mia = Mia;
+        if (mia == null) { Debug.LogWarning($"{name}: no miaAnim to dress"); return; }
+        if (!mia.skeleton.SetAttachment(slot, attachment)) Debug.LogWarning($"{name}: miaAnim has no slot {slot}");
+    }
+
+    /// <summary>The attachment a cloth task shows: its own cloth, or the whole dress when the other cloth is on already.</summary>
+    string ClothLook() => m_upperOn && m_lowerOn ? MiaLook.BothCloths : m_upperOn ? MiaLook.UpperCloth : MiaLook.LowerCloth;
+
+    // ---- popups of the tool bar -----------------------------------------------------------------------
+
+    bool CanOpen(int task)
+    {
+        if (m_popupOpen || task >= tools.Length || tools[task] == null || IsToolDone(tools[task])) return false;
+        var check = tools[task].GetComponent<UIToolCompleteCheck>();
+        return check == null || !check.Complete;
+    }
+
+    /// <summary>Opens a popup from its tool icon; closed unfinished, the icon is offered again with the tap tip.</summary>
+    void OpenFromTool<T>(int task, string voice) where T : BasePopUp
+    {
+        if (!CanOpen(task)) return;
+        UI?.HideHandClickTip();
+        AudioManager.Instance.PlaySoundEffect(voice, 1f, 0f);
+        OpenPopup<T>(tools[task].transform, () =>
+        {
+            if (task < tools.Length && tools[task] != null && !IsToolDone(tools[task]))
+                UI?.ShowHandClickTip(tools[task].transform.position);
+        });
+    }
+
+    void OpenPopup<T>(Transform zoom, Action? closedUnfinished) where T : BasePopUp
+    {
+        var popup = BasePopUp.Show<T>(typeof(T).Name, zoom);
+        if (popup == null) { Debug.LogWarning($"{name}: popup {typeof(T).Name} could not open"); return; }
+        m_popupOpen = true;
+        openPopup = popup;
+        popup.onCloseEvent.AddListener(() =>
+        {
+            m_popupOpen = false;
+            if (popup is CraftingPopup { isFinish: false }) closedUnfinished?.Invoke();
+        });
+    }
+
+    /// <summary>The hand-back of a tool-bar popup: the icon stops taking taps at once, so no re-tap reopens it before its done mark.</summary>
+    bool TakeHandBack(int task)
+    {
+        if (task >= tools.Length || tools[task] == null || IsToolDone(tools[task])) return false;
+        tools[task].GetComponent<UIToolCompleteCheck>()?.SetTouchEnable(false);
+        return true;
+    }
+
+    // ---- task 0, hair -------------------------------------------------------------------------------------
+
+    public void OnToolLinyuClick(UIToolCompleteCheck tool) => OpenFromTool<MakeLineyuPopup>(LinyuTask, "Vo/151");
+
+    /// <summary>The hair popup is finished: styled hair and a smiling face.</summary>
+    public void OnLinyuDone()
+    {
+        if (!TakeHandBack(LinyuTask)) return;
+        Look(MiaLook.HairBefore, null);
+        Look(MiaLook.Hair, MiaLook.Hair);
+        Look(MiaLook.Face, MiaLook.Face);
+        SetToolDone(tools[LinyuTask]);
+    }
+
+    // ---- task 1, crown ------------------------------------------------------------------------------------
+
+    public void OnToolCrownClick(UIToolCompleteCheck tool) => OpenFromTool<MakeCrownPopup>(CrownTask, "Vo/156");
+
+    /// <summary>The crown popup is finished: no crown tool follows, so the crown goes on her head now.</summary>
+    public void OnCrownDone()
+    {
+        if (!TakeHandBack(CrownTask)) return;
+        PutCrownOn();
+        SetToolDone(tools[CrownTask]);
+    }
+
+    void PutCrownOn()
+    {
+        if (pars.Length > 1) pars[1]?.Play();
+        AudioManager.Instance.PlaySoundEffect("magic/magic_line", 1f, 0f);
+        Look(MiaLook.Crown, MiaLook.Crown);
+    }
+
+    /// <summary>A crown drag tool reaching her head (no page offers one); ignored once the crown task is done.</summary>
+    public void OnToolcrowHover(CollisionTriggerTool tool)
+    {
+        tool.SetDragEnable(false);
+        if (CrownTask >= tools.Length || IsToolDone(tools[CrownTask]) || !m_running.Add("crow")) return;
+        tool.transform.TweenLocalPosition(new Vector3(62, 334, 0), 0.5f).OnComplete(() =>
+        {
+            tool.RemoveCurrentCollider(null, true);
+            tool.gameObject.SetActive(false);
+            if (IsToolDone(tools[CrownTask])) return;
+            PutCrownOn();
+            SetToolDone(tools[CrownTask]);
+        });
+    }
+
+    // ---- task 2, sponge and eye shadow --------------------------------------------------------------------
+
+    public void OnToolHaimianClick(UIToolCompleteCheck tool) => OpenFromTool<MakeHaimianPopup>(HaimianTask, "Vo/160");
+
+    /// <summary>The sponge popup is finished with the chosen eye shadow: the freckles go, the eye shadow shows.</summary>
+    public void OnHaimianDone(int i)
+    {
+        if (!TakeHandBack(HaimianTask)) return;
+        SetToolDone(tools[HaimianTask]);
+        var mia = Mia;
+        string shadow = MiaLook.EyeShadowOf(i);
+        if (mia == null || i < 0 || !MiaLook.HasAttachment(mia, MiaLook.EyeShadow, shadow))
+        {
+            Debug.LogWarning($"{name}: no eye shadow {i}; the look stays");
+            return;
+        }
+        Look(MiaLook.Freckles, null);
+        Look(MiaLook.EyeShadow, shadow);
+    }
+
+    // ---- task 3, shell box and upper cloth ------------------------------------------------------------------
+
+    /// <summary>The shell box task: she swims to the box, and the tap tip marks it.</summary>
+    public void OnToolConboxClick(UIToolCompleteCheck tool)
+    {
+        if (ConboxTask >= tools.Length || IsToolDone(tools[ConboxTask]) || !m_running.Add("conbox")) return;
+        AudioManager.Instance.PlaySoundEffect("Vo/166", 1f, 0f);
+        tool.SetTouchEnable(false);
+        UI?.HideFirstBar();
+        UI?.HideHandClickTip();
+        AudioManager.Instance.PlaySoundEffect("Sounds/swim", 1f, 0f);
+        Mia?.transform.TweenLocalPosition(BoxPlace, 1f);
+        ArmTap("box/openClick");
+    }
+
+    /// <summary>A tap on the closed shell box: it wobbles and opens.</summary>
+    public void OnOpenBox()
+    {
+        if (m_boxOpened) return;
+        m_boxOpened = true;
+        var open = Find("box/openClick");
+        if (open != null) SetCollider(open, false);
+        UI?.HideHandClickTip();
+        if (pars.Length > 0) pars[0]?.Play();
+        AudioManager.Instance.PlaySoundEffect("magic/9231_02", 1f, 0f);
+        var box = Find("box");
+        if (box == null) return;
+        box.TweenScale(1.05f, 0.15f).WithLoops(2, LoopMode.Yoyo).OnComplete(() =>
+        {
+            AudioManager.Instance.PlaySoundEffect("Sounds/pa", 1f, 0f);
+            if (open != null) open.localScale = Vector3.Zero;
+            SetScale("box/beikebox1", 0f);
+            SetScale("box/beikebox2", 1f);
+            ArmTap("box/baseClick");
+        });
+    }
+
+    /// <summary>A tap on the open box opens the shell-box popup from it.</summary>
+    public void OnBaseClick()
+    {
+        var baseClick = Find("box/baseClick");
+        if (baseClick == null || m_popupOpen || m_baseTaken) return;
+        SetCollider(baseClick, false);
+        UI?.HideHandClickTip();
+        OpenPopup<MakeConboxPopup>(baseClick, null);
+    }
+
+    /// <summary>The shell-box popup closed unfinished: after 0.5 s the open box can be tapped again.</summary>
+    public void OnCloseConboxTip()
+    {
+        StartCoroutine(DelayCallBack(0.5f, () =>
+        {
+            var baseClick = Find("box/baseClick");
+            if (baseClick == null || m_baseTaken) return;
+            SetCollider(baseClick, true);
+            UI?.ShowHandClickTip(baseClick.position);
+        }));
+    }
+
+    /// <summary>The shell box is decorated: she swims back and the upper cloth slides in.</summary>
+    public void OnConboxDone()
+    {
+        if (m_baseTaken) return;
+        m_baseTaken = true;
+        SetScale("box/conbox1", 0f);
+        SetScale("box/conbox2", 0f);
+        AudioManager.Instance.PlaySoundEffect("Sounds/swim", 1f, 0f);
+        var mia = Mia;
+        if (mia == null) { BringClothTool(clothUpTool, "clothUpTarget"); return; }
+        mia.transform.TweenLocalPosition(HomePlace, 1f).OnComplete(() => BringClothTool(clothUpTool, "clothUpTarget"));
+    }
+
+    void BringClothTool(Transform? tool, string target)
+    {
+        if (tool == null) return;
+        tool.gameObject.SetActive(true);
+        tool.GetComponent<BaseTool>()?.SetDragEnable(true);
+        tool.TweenLocalPositionX(200f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
+        {
+            var to = Find(target);
+            if (to != null) UI?.ShowHandTip(tool.position, to.position, 1f);
+        });
+    }
+
+    /// <summary>The upper cloth reaches her: it settles on her, and the tool bar comes back.</summary>
+    public void OnToolclothUpHover(CollisionTriggerTool tool) =>
+        PutClothOn(tool, ConboxTask, "clothUp", new Vector3(50, 163, 0), 0.7f, () =>
+        {
+            tool.RemoveCurrentCollider(null, true);
+            m_upperOn = true;
+            UI?.ShowFirstBar();
+        });
+
+    // A cloth tool reaching her: it settles on her, her look takes it, and its task is done (once).
+    void PutClothOn(CollisionTriggerTool tool, int task, string key, Vector3 at, float scale, Action settled)
+    {
+        tool.SetDragEnable(false);
+        if (task >= tools.Length || IsToolDone(tools[task]) || !m_running.Add(key)) return;
+        UI?.HideHandTip();
+        tool.transform.TweenLocalPosition(at, 0.5f);
+        tool.transform.TweenScale(scale, 0.3f).WithDelay(0.5f).OnComplete(() =>
+        {
+            settled();
+            tool.gameObject.SetActive(false);
+            Look(MiaLook.Body, ClothLook());
+            SetToolDone(tools[task]);
+        });
+    }
+
+    // ---- task 4, lower cloth ------------------------------------------------------------------------------
+
+    public void OnToolClothClick(UIToolCompleteCheck tool) => OpenFromTool<MakeClothPopup>(ClothTask, "Vo/169");
+
+    /// <summary>The cloth popup is finished: the lower cloth slides in; the tool bar stays.</summary>
+    public void OnClothDone()
+    {
+        if (!TakeHandBack(ClothTask) || !m_running.Add("cloth")) return;
+        BringClothTool(clothDownTool, "clothDownTarget");
+    }
+
+    /// <summary>The lower cloth reaches her: it settles on her and the task is done.</summary>
+    public void OnToolclothDownHover(CollisionTriggerTool tool) =>
+        PutClothOn(tool, ClothTask, "clothDown", new Vector3(47, 54, 0), 1.2f, () =>
+        {
+            AudioManager.Instance.PlaySoundEffect("Vo/174", 1f, 0f);
+            m_lowerOn = true;
+        });
+
+    // ---- the level end ------------------------------------------------------------------------------------
+
+    /// <summary>The fifth task is done: the finish party's Mia wears the look she was given, then the finish sequence.</summary>
+    public override void OnAllToolsDone()
+    {
+        var from = Mia;
+        var to = finishStory != null ? finishStory.transform.Find("finishMia")?.GetComponent<SkeletonAnimation>() : null;
+        if (from != null && to != null)
+            foreach (var slot in from.skeleton.slots) to.skeleton.SetAttachment(slot.name, slot.attachmentName);
+        base.OnAllToolsDone();
+    }
+
+    // ---- praise -------------------------------------------------------------------------------------------
+
+    /// <summary>This level's second praise voice speaks on every other request, like the first.</summary>
+    public override void OnGoodffMusic()
+    {
+        goodMusicIndex++;
+        if (goodMusicIndex % 2 == 1) PlayPraise(goodffMusic);
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------------------
+
+    // A tap object of the scene shown, tappable and marked with the tap tip.
+    void ArmTap(string path)
+    {
+        var t = Find(path);
+        if (t == null) return;
+        t.localScale = Vector3.One;
+        SetCollider(t, true);
+        UI?.ShowHandClickTip(t.position);
+    }
+
+    void SetScale(string path, float scale)
+    {
+        var t = Find(path);
+        if (t != null) t.localScale = new Vector3(scale, scale, scale);
+    }
+
+    static void SetCollider(Transform t, bool on)
+    {
+        if (t.GetComponent<Collider2D>() is { } col) col.enabled = on;
+    }
+}
