@@ -8,24 +8,9 @@ namespace Tests.Game.levels.level1;
 /// <summary>The page "Level1" on a fresh host, its start story ended and its tool bar in.</summary>
 internal sealed class DarkReef : IDisposable
 {
-    public readonly TestHost T = new();
+    public readonly TestHost T;
 
-    public DarkReef()
-    {
-        try
-        {
-            GameContent.Register();
-            T.Host.LoadPageNow(Level1Page.Name);
-            T.Seconds(1f);
-            View.startStory!.CallStoryEnd();
-            T.Seconds(3f);
-        }
-        catch
-        {
-            T.Dispose();
-            throw;
-        }
-    }
+    public DarkReef() => T = LevelPages.Open(Level1Page.Name);
 
     public GameViewController View => LevelPageManager.Instance!.gameViewController!;
     public Transform Gaming => View.gaming!;

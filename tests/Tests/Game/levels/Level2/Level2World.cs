@@ -7,25 +7,13 @@ namespace Tests.Game.levels.IceCave;
 /// <summary>The page "Level2" on a fresh host, its start story skipped and the tool bar in.</summary>
 internal sealed class Level2World : IDisposable
 {
-    public readonly TestHost T = new();
+    public readonly TestHost T;
     public GameViewController View = null!;
 
     public Level2World()
     {
-        try
-        {
-            GameContent.Register();
-            T.Host.LoadPageNow(Level2Page.Name);
-            T.Seconds(1f);
-            View = LevelPageManager.Instance!.gameViewController!;
-            View.startStory!.SkipAll();
-            T.Seconds(3f);
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
+        T = LevelPages.Open(Level2Page.Name, s => s.SkipAll());
+        View = LevelPageManager.Instance!.gameViewController!;
     }
 
     public UIToolCompleteCheck Check(int task) => View.tools[task].GetComponent<UIToolCompleteCheck>()!;

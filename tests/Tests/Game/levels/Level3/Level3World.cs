@@ -7,24 +7,9 @@ namespace Tests.Game.levels.level3;
 /// <summary>The page "Level3" on a fresh host, past its start story with the tool bar in.</summary>
 internal sealed class Level3World : IDisposable
 {
-    public readonly TestHost T = new();
+    public readonly TestHost T;
 
-    public Level3World()
-    {
-        try
-        {
-            GameContent.Register();
-            T.Host.LoadPageNow(global::Level3.Level3Page.Name);
-            T.Seconds(1f);
-            View.startStory!.CallStoryEnd();
-            T.Seconds(3.5f);
-        }
-        catch
-        {
-            T.Dispose();
-            throw;
-        }
-    }
+    public Level3World() => T = LevelPages.Open(global::Level3.Level3Page.Name, settle: 3.5f);
 
     public global::Level3.GameViewController View => global::Level3.LevelPageManager.Instance!.gameViewController!;
     public global::Level3.GameUIController UI => global::Level3.LevelPageManager.Instance!.uiController!;

@@ -8,25 +8,9 @@ namespace Tests.Game.levels.Level4Tests;
 /// <summary>The page "Level4" on a fresh host, its start story ended and the tool bar in.</summary>
 internal sealed class Level4World : IDisposable
 {
-    public readonly TestHost T = new();
+    public readonly TestHost T;
 
-    public Level4World(bool endStory = true)
-    {
-        try
-        {
-            GameContent.Register();
-            T.Host.LoadPageNow(Level4Page.Name);
-            T.Seconds(1f);
-            if (!endStory) return;
-            View.startStory!.CallStoryEnd();
-            T.Seconds(3f);
-        }
-        catch
-        {
-            T.Dispose();
-            throw;
-        }
-    }
+    public Level4World(bool endStory = true) => T = LevelPages.Open(Level4Page.Name, endStory: endStory);
 
     public GameViewController View => LevelPageManager.Instance!.gameViewController!;
     public GameUIController UI => LevelPageManager.Instance!.uiController!;

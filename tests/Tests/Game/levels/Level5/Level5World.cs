@@ -8,24 +8,9 @@ namespace Tests.Game.levels.LevelFive;
 /// <summary>The page "Level5" after its start story, with the tool bar in; helpers to play its tasks and popups.</summary>
 internal sealed class Level5World : IDisposable
 {
-    public readonly TestHost T = new();
+    public readonly TestHost T;
 
-    public Level5World()
-    {
-        try
-        {
-            GameContent.Register();
-            T.Host.LoadPageNow(Level5Page.Name);
-            T.Seconds(1f);
-            View.startStory!.CallStoryEnd();
-            T.Seconds(3f);
-        }
-        catch
-        {
-            T.Dispose();
-            throw;
-        }
-    }
+    public Level5World() => T = LevelPages.Open(Level5Page.Name);
 
     public GameViewController View => global::Level5.LevelPageManager.Instance!.gameViewController!;
     public SkeletonAnimation Mia => View.gaming!.Find("miaAnim")!.GetComponent<SkeletonAnimation>()!;
