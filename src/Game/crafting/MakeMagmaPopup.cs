@@ -43,9 +43,8 @@ public sealed class MakeMagmaPopup : CraftingPopup
     /// <summary>The coral held in the magma: the sizzle sounds, the value grows, the bowl changes its look and the coral's fill empties.</summary>
     public void OnShanhuHover(CollisionTriggerTool tool)
     {
-        if (m_shanhu.Done) return;
+        if (!Rub(m_shanhu, tool, "shanhuV", out bool done)) return;
         Sizzle(1f);
-        bool done = Rub(m_shanhu, "shanhuV");
         shanhuV = m_shanhu.Value;
         float v = m_shanhu.Visual;
         if (v > 0.2f && v < 0.3f) CrossFade(i1, i2);
@@ -55,7 +54,7 @@ public sealed class MakeMagmaPopup : CraftingPopup
         if (!done) return;
         // The coral is done: the sizzle stops with it rather than playing on under the close.
         Sizzle(0f);
-        Disarm(tool);
+        StopTool(tool);
         tool.GetComponent<CanvoDrag>()?.BackPosition();
         Finish();
         AudioManager.Instance.PlaySoundEffect("NPC/ff_nice", 1f, 0f);

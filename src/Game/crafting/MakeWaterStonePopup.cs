@@ -69,13 +69,16 @@ public sealed class MakeWaterStonePopup : CraftingPopup
             if (obj != null) t.SetParent(obj, true);
             OnGoodMusic();
         });
-        bool last = m_shelf.Add();
+        bool last = Place(m_shelf, "shelf");
         index = m_shelf.Count;
-        progress?.setProgress("shelf", m_shelf.Progress);
-        if (!last) return;
+        if (!last)
+        {
+            // The shelf's next thing is asked for.
+            if (shelf != null && bowl != null) ShowHandTip(shelf, bowl);
+            return;
+        }
         shelf?.TweenLocalPositionY(950f, 1f);
         bowl?.TweenLocalPositionY(0f, 1f).WithDelay(0.5f);
-        progress?.hideProgress();
         if (fish == null) return;
         fish.localScale = new Vector3(0.4f, 0.4f, 1);
         fish.TweenLocalPositionX(150f, 0.6f).WithDelay(1f).OnComplete(() =>
