@@ -15,6 +15,9 @@ public static class CraftingTemplate
     /// <summary>Size of the popup's panel in UI units.</summary>
     public static readonly Vector2 PanelSize = new(900, 640);
 
+    /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
+    public const float ProgressBarDrop = 80f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {
@@ -37,7 +40,8 @@ public static class CraftingTemplate
         var size = panelSize ?? PanelSize;
         (f.root, f.popup, f.container) = Shell<T>(name, panel, size);
         f.closeBtn = CloseButton(f.container, size, f.popup.OnCloseButton);
-        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
+        // The bar sits inside the panel, clear of its top border.
+        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - ProgressBarDrop));
         return f;
     }
 

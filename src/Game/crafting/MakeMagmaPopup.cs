@@ -105,8 +105,12 @@ public sealed class MakeMagmaPopup : CraftingPopup
         CraftingTemplate.LoopSound(bowl, "audio", "Sounds/rub");
         p.bowl = bowl;
 
-        // The coral waits at the top right of the panel until the popup brings it into the content.
-        var coral = CraftingTemplate.Tool<CollisionTriggerTool>(f.container, "shanhuTool", Tex + "coral", new Vector2(200, 200), 220, 330);
+        // The coral waits at the top right of the panel until the popup brings it into the content. It hangs from
+        // its top (the part dipped into the magma), so that turned head down at the panel's foot it stays inside.
+        var coral = CraftingTemplate.Tool<CollisionTriggerTool>(f.container, "shanhuTool", Tex + "coral", new Vector2(170, 170), 300, 330);
+        ((RectTransform)coral.transform).pivot = new Vector2(0.5f, 1f);
+        // Its hover test stays at the middle of its picture, where the finger holds it.
+        coral.GetComponent<CanvoDrag>()!.triggerPos = Kit.Rect("middle", coral.transform, Vector2.Zero);
         var picture = coral.GetComponent<Image>()!;
         picture.type = Image.Type.Filled;
         picture.fillMethod = Image.FillMethod.Vertical;

@@ -133,6 +133,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
     public static void Register() => Templates.Register(nameof(MakeWaterStonePopup), Build);
 
     const string Tex = "Textures/Level3/";
+    const float BowlLift = 140f;
 
     static GameObject Build()
     {
@@ -140,9 +141,11 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         var p = f.popup;
         var c = f.container;
 
+        // The bowl is drawn above its own origin, so that it stays whole inside the panel where its steps lower it
+        // (local y -320) and rides high while the fish comes.
         var bowl = Kit.Rect("bowl", c, new Vector2(320, 240), new Vector2(-60, 0));
-        CraftingTemplate.Picture(bowl, "glass", Tex + "bowl", new Vector2(320, 240), Vector2.Zero);
-        var obj = Kit.Rect("obj", bowl, new Vector2(10, 10), new Vector2(0, 0));
+        CraftingTemplate.Picture(bowl, "glass", Tex + "bowl", new Vector2(320, 240), new Vector2(0, BowlLift));
+        var obj = Kit.Rect("obj", bowl, new Vector2(10, 10), new Vector2(0, BowlLift));
         var inBowl = CraftingTemplate.Target(obj, "target", null, new Vector2(300, 160), new Vector2(0, 10), new Color(1, 1, 1, 0));
         var starts = new[] { new Vector2(-240, 230), new Vector2(0, 280), new Vector2(240, 230) };
         for (int i = 0; i < 3; i++)
