@@ -59,11 +59,7 @@ public abstract class BaseView : Behaviour
     }
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds, then calls <paramref name="callBack"/> when set.</summary>
-    public IEnumerator DelayCallBack(float delay, Action? callBack)
-    {
-        yield return Wait.Seconds(delay);
-        callBack?.Invoke();
-    }
+    public IEnumerator DelayCallBack(float delay, Action? callBack) => Wait.Then(delay, callBack);
 
     /// <summary>A routine that fetches a raw-asset image and hands it (or nothing, when the fetch failed) to the callback.</summary>
     public IEnumerator LoadTexture(string url, Action<Texture2D?>? callBack)

@@ -347,8 +347,7 @@ public class BasePopUp : Behaviour
             Debug.LogError($"BasePopUp: {name} asked for a delayed call without an action");
             yield break;
         }
-        yield return Wait.Seconds(delay);
-        callBack();
+        yield return Wait.Then(delay, callBack);
     }
 
     // Only a picture that this popup put there is its to free; anything else may be shared.
