@@ -446,6 +446,11 @@ public sealed class EngineHost : IDisposable
 
     internal GameObject[] RootsOf(Scene s) => Roots.Where(g => g.m_scene == s).ToArray();
 
+    // Name and tag lookups look at the page's own objects before those that survive page loads: an overlay or
+    // service kept across a switch (with its own "Canvas", "content", "bg" …) must never stand in for the page's
+    // object of the same name, whatever the order in which the two were made.
+    static bool Survives(GameObject o) => o.transform.root.gameObject.m_persistent;
+
     internal GameObject? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
@@ -453,26 +458,41 @@ public sealed class EngineHost : IDisposable
         {
             bool anchored = nameOrPath.StartsWith('/');
             var parts = nameOrPath.Trim('/').Split('/');
+            var rest = string.Join('/', parts.Skip(1));
             IEnumerable<GameObject> starts = anchored ? Roots : AllObjects;
-            foreach (var s in starts)
-            {
-                if (s.name != parts[0] || !s.activeInHierarchy) continue;
-                var t = s.transform.Find(string.Join('/', parts.Skip(1)));
-                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
-            }
+            for (int pass = 0; pass < 2; pass++)
+                foreach (var s in starts)
+                {
+                    if (s.name != parts[0] || !s.activeInHierarchy || Survives(s) != (pass == 1)) continue;
+                    var t = s.transform.Find(rest);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
             return null;
         }
-        foreach (var o in m_objects) if (!o.m_destroyed && o.name == nameOrPath && o.activeInHierarchy) return o;
-        return null;
+        GameObject? kept = null;
+        foreach (var o in m_objects)
+            if (!o.m_destroyed && o.name == nameOrPath && o.activeInHierarchy)
+            {
+                if (!Survives(o)) return o;
+                kept ??= o;
+            }
+        return kept;
     }
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var o in m_objects) if (!o.m_destroyed && o.tag == tag && o.activeInHierarchy) return o;
-        return null;
+        GameObject? kept = null;
+        foreach (var o in m_objects)
+            if (!o.m_destroyed && o.tag == tag && o.activeInHierarchy)
+            {
+                if (!Survives(o)) return o;
+                kept ??= o;
+            }
+        return kept;
     }
 
-    internal GameObject[] FindAllWithTag(string tag) => m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).ToArray();
+    internal GameObject[] FindAllWithTag(string tag) =>
+        m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).OrderBy(Survives).ToArray();
 
     /// <summary>Adds the live components of type <typeparamref name="T"/> on active objects to <paramref name="into"/>, in creation order, without allocating.</summary>
     internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
