@@ -39,8 +39,20 @@ public sealed class EngineHost : IDisposable
     public EngineOptions Options { get; }
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
+    /// <summary>The game's view in pixels (what <see cref="Screen"/> reports): the whole window, or the part <see cref="SetWindowSize"/> fitted.</summary>
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    /// <summary>Where the view sits in the window (window pixels, bottom-left origin), as <see cref="SetWindowSize"/> last placed it; null until then.</summary>
+    public RectInt? WindowView { get; private set; }
+
+    /// <summary>Takes the window's size: the view becomes the reference frame fitted into it (<see cref="ViewFit"/>), the rest bars.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        var view = ViewFit.In(width, height);
+        WindowView = view;
+        ScreenWidth = view.width;
+        ScreenHeight = view.height;
+    }
 
     /// <summary>Every log line of this host, for play scripts and tests.</summary>
     public List<(LogLevel level, string text)> LogLines { get; } = new();
