@@ -300,7 +300,7 @@ public static class CraftingTemplate
         var texture = Resources.Load<Texture2D>(picture);
         if (texture == null) Debug.LogWarning($"{go.name}: picture missing: {picture}");
         painter.sourceTexture = texture;
-        painter.penTex = PainterBenchmark.SoftBrush(brush);
+        painter.penTex = PaintToolKit.SoftBrush(brush);
         painter.sortingOrder = sortingOrder;
         painter.isErase = erase;
         painter.Init();
