@@ -281,11 +281,11 @@ public sealed class MakeWaterPopup : CraftingPopup
         CraftingTemplate.LoopSound(pan, "audio", "Sounds/boil");
         p.pan = pan;
 
-        // The tray of five sea things, each a tool of its own.
-        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 200));
+        // The tray of five sea things, each a tool of its own, below the progress bar.
+        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 140));
         CraftingTemplate.Picture(tray, "tray", "UI/panel", new Vector2(620, 130), Vector2.Zero, new Color(0.75f, 0.9f, 1f, 0.7f));
         p.tools = tray;
-        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 200));
+        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 140));
         string[] icons = { "seaweed", "shrimp", "starfish", "bubble", "flower" };
         for (int i = 0; i < Ingredients; i++)
         {
