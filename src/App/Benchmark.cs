@@ -17,7 +17,7 @@ public static class Benchmark
     public const string PageName = "BenchPage";
 
     /// <summary>Pages of the game measured one by one.</summary>
-    static readonly string[] RealPages = { Game.HomePage.Name, Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, TestPage.Name };
+    static readonly string[] RealPages = { Game.HomePage.Name, Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, Game.TestPage.Name };
 
     /// <summary>Pages run for the long game-time memory check.</summary>
     static readonly string[] LongRunPages = { Game.HomePage.Name, Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name };

@@ -54,7 +54,6 @@ public static class GameRunner
             ScreenHeight = options.Height,
         });
         Game.GameContent.Register();
-        TestPage.Register();
         Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }

@@ -3,6 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>A page for checking the reward wheel, which no page of the road opens: the finish bay with the wheel open on it.</summary>
+[GameContent]
 public static class WheelDemoPage
 {
     /// <summary>The page's name.</summary>

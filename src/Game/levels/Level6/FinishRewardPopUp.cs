@@ -9,6 +9,7 @@ namespace Game;
 /// wheel has as many slots as <see cref="content"/> has rewards, each slot 360 / that count degrees, so every reward
 /// it shows can be won. The file also holds the popup's template.
 /// </summary>
+[GameContent]
 public sealed class FinishRewardPopUp : BasePopUp
 {
     /// <summary>The popup's template.</summary>
@@ -126,7 +127,7 @@ public sealed class FinishRewardPopUp : BasePopUp
     const float RewardRadius = 168f;
 
     /// <summary>Registers the popup's template.</summary>
-    public static void RegisterTemplate() => Templates.Register(TemplateName, Build);
+    public static void Register() => Templates.Register(TemplateName, Build);
 
     static GameObject Build()
     {
