@@ -485,7 +485,7 @@ public class LevelStoryBase : Behaviour
     }
 
     /// <summary>Asks for an interstitial behind the ad loading screen; the story goes on underneath.</summary>
-    protected static void ShowInterstitial() => AdsManager.Instance.ShowAds(AdType.AdTypeInterstitialAds);
+    protected static void ShowInterstitial() => PluginManager.Instance.adsPlugin.ShowInterstitialWithLoading();
 
     static void HideTapTip() => GamePageManager.gamePageInstance?.baseGameUIController?.HideHandClickTip();
 }

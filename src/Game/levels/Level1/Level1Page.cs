@@ -48,7 +48,6 @@ public static class Level1Page
         var page = LevelPageKit.Begin<GameUIController, GameViewController>(T + "reef_bg", new Color(0.03f, 0.12f, 0.25f, 1f));
         var view = page.view;
         var gaming = page.gaming;
-        view.useToolInOrder = true;
 
         // The two reef states: dark with the closed light door, bright with the door open.
         Figure("bgAnim1", gaming, new Vector3(0, 0, 1), DarkReefAnimations, "16_standby", 1,
@@ -161,7 +160,7 @@ public static class Level1Page
         LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, "FishTool", T + "fish_lamp", clickTool: true);
         LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, "ShanhuTool", T + "coral", clickTool: true);
         // One task after the other: each finished tool makes the next one usable.
-        foreach (var later in page.barTools.Skip(1)) later.GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+        LevelPageKit.InBarOrder(page);
 
         // The tools the tasks slide in from the right (and the gun from the left).
         var canvas = page.canvas.transform;

@@ -30,7 +30,6 @@ public static class Level2Page
         var view = page.view;
         var g = page.gaming;
         var canvas = page.canvas.transform;
-        view.useToolInOrder = true;
 
         // ---- the scene --------------------------------------------------------------------------------------
         Figure("bgAnim", g, new Vector3(-1.9f, 1.3f, 0), "standby",
@@ -136,7 +135,7 @@ public static class Level2Page
         foreach (var (name, icon) in new[] { ("ConchTool", "conch"), ("ShovelTool", "pick"), ("FireTool", "fire"), ("MagicWaterTool", "bottle"), ("SunTool", "sun_color") })
             LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, name, T + icon, clickTool: true);
         // Tasks go in bar order: only the first is open at the start.
-        for (int i = 1; i < page.barTools.Count; i++) page.barTools[i].GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+        LevelPageKit.InBarOrder(page);
 
         // ---- the step tools (on the canvas, out of view until a task slides them in) -----------------------------
         var shovel = Step<CollisionTriggerTool>(canvas, "shovelTool", "pick", 180, 150);
