@@ -19,11 +19,13 @@ public sealed class FinishRewardPopUp : BasePopUp
     /// <summary>Degrees of the full turns before the wheel slows onto its reward.</summary>
     public const float FullTurns = 2160f;
 
-    /// <summary>A reward record (not read by any step of the wheel).</summary>
+    #region Not used by the game's code
+    // A reward record (level, id, picture) for a reward table; the wheel's steps take their rewards from RewardPictures.
     public sealed class Data
     {
         public string lv = "", id = "", img = "";
     }
+    #endregion
 
     public Image? bg;
     /// <summary>The spin button.</summary>
