@@ -56,10 +56,6 @@ public sealed class FinishRewardPopUp : BasePopUp
     /// <summary>Degrees between two slots.</summary>
     public float slotAngle => slotCount > 0 ? 360f / slotCount : 0f;
 
-    protected override void OnStart() => base.OnStart();
-
-    public override void Close() => base.Close();
-
     /// <summary>The spin button: draws a reward and spins to it (nothing while the popup is switched off).</summary>
     public void OnClickSpin()
     {

@@ -31,8 +31,6 @@ public sealed class StoryPageManager : GamePageManager
 
     protected override void Awake() => Instance = this;
 
-    public override void PreLoadComplete() => base.PreLoadComplete();
-
     /// <summary>While the overlay still covers the page: the page's skip button is hidden.</summary>
     public override void Init()
     {
