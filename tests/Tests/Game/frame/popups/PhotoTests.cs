@@ -4,7 +4,7 @@ using Tests.Engine;
 using Xunit;
 using Kit = Engine.PageKit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 public class PhotoTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using PaintType = Game.RenderTexturePainter.PaintType;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.paint;
 
 public class PaintToolTests
 {
@@ -278,7 +278,7 @@ public class PaintToolTests
     public void A_lather_and_its_rinse_fill_their_own_keys_on_the_tools_bar_to_completion()
     {
         using var s = new ToolScene();
-        var bar = Tests.Game.frame.ProgressIndicatorTests.BarOn(s);
+        var bar = Tests.Game.frame.widgets.ProgressIndicatorTests.BarOn(s);
         var container = new GameObject("foam").transform;
         var foam = BarTool<FoamTool>(s, "soapTool");
         foam.checkData = Zone;

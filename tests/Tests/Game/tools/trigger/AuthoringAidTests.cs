@@ -3,7 +3,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.trigger;
 
 /// <summary>The aids a level author ticks while a scene runs: each works on the frame its flag is ticked, logs what it did and skips what it cannot match.</summary>
 public class AuthoringAidTests
