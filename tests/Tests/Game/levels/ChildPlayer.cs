@@ -73,7 +73,7 @@ internal sealed class ChildPlayer
     {
         float start = Time.time;
         story = false;
-        var popups = LevelPlay.Popups<CraftingPopup>().Where(p => !p.isClosing).ToArray();
+        var popups = m_w.Popups<CraftingPopup>().Where(p => !p.isClosing).ToArray();
         mostPopupsAtOnce = System.Math.Max(mostPopupsAtOnce, popups.Length);
         if (popups.Length > 0) { Popup(popups[0]); story = true; }
         else if (Next() is { } next) { Log("Next"); m_w.Tap(next); Wait(0.3f); story = true; }
@@ -93,7 +93,7 @@ internal sealed class ChildPlayer
     {
         if (!m_w.Until(() => popup == null || popup.isShown || popup.isClosing, 5f)) { Log($"{popup.name} never opened"); return; }
         if (popup == null || popup.isClosing) return;
-        mostPopupsAtOnce = System.Math.Max(mostPopupsAtOnce, LevelPlay.Popups<CraftingPopup>().Count(p => !p.isClosing));
+        mostPopupsAtOnce = System.Math.Max(mostPopupsAtOnce, m_w.Popups<CraftingPopup>().Count(p => !p.isClosing));
         var kind = popup.GetType();
         if (m_closedOnce.Add(kind))
         {

@@ -57,6 +57,12 @@ internal class LevelPlay : IDisposable
     /// <summary>One hover report of a trigger tool over a target (its first by default), as a drag step sends it.</summary>
     public static void Hover(CollisionTriggerTool tool, Collider2D? target = null) => tool.OnToolHover(new[] { target ?? tool.targets[0] });
 
+    /// <summary>One hover report of a trigger tool over the collider of a target object.</summary>
+    public static void Hover(CollisionTriggerTool tool, Component target) => Hover(tool, target.GetComponent<Collider2D>()!);
+
+    /// <summary>Waits for a popup to close, at most <paramref name="atMost"/> seconds; fails when it stays.</summary>
+    public void UntilClosed(CraftingPopup popup, float atMost = 8f) => Assert.True(Until(() => popup == null, atMost), "the popup did not close");
+
     /// <summary>The open popup of that kind, waited for until it has opened.</summary>
     public TPopup Popup<TPopup>() where TPopup : CraftingPopup
     {
@@ -67,7 +73,7 @@ internal class LevelPlay : IDisposable
     }
 
     /// <summary>Every popup of that kind now on the page.</summary>
-    public static TPopup[] Popups<TPopup>() where TPopup : Component => GameObject.FindObjectsOfType<TPopup>();
+    public TPopup[] Popups<TPopup>() where TPopup : Component => GameObject.FindObjectsOfType<TPopup>();
 
     /// <summary>Runs frames until the condition holds, at most <paramref name="atMost"/> seconds; answers whether it holds.</summary>
     public bool Until(Func<bool> condition, float atMost = 20f)
