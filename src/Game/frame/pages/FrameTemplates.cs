@@ -23,8 +23,8 @@ public static class FrameTemplates
     {
         var root = new GameObject(Loading.TemplateName);
         var overlay = root.AddComponent<Loading>();
-        // Its own canvas, untagged: the page's canvas is the one tagged "Canvas".
-        var canvas = PageKit.Canvas("Canvas", "Untagged", OverlaySortingOrder, root.transform);
+        // Its own canvas, untagged and named apart: the page's canvas is the one named and tagged "Canvas".
+        var canvas = PageKit.Canvas("LoadingCanvas", "Untagged", OverlaySortingOrder, root.transform);
         overlay.canvas = canvas;
 
         var content = PageKit.Stretch("content", canvas.transform);

@@ -80,15 +80,13 @@ public class GamePageManager : BasePageManager
         quanpingParticle = Find<ParticleSystem>("tooldone_fullscreen");
         quanpingsmallParticle = Find<ParticleSystem>("tool_small");
         baseGameViewController = Find<BaseGameViewController>("GameView") ?? FindObjectOfType<BaseGameViewController>();
-        // The page switch's overlay, still up while the page wakes, has a "Canvas" of its own: the name alone may find that one.
         baseGameUIController = Find<BaseGameUIController>("Canvas") ?? FindObjectOfType<BaseGameUIController>();
         currentLevelIndex = GetLevelIndex();
     }
 
-    // The page's object of that name that carries the component: an overlay or a kept object of the same name
-    // (the scene-switch overlay's canvas is up while a page wakes) must not hide it.
+    // Name lookups find the page's own object before a kept one of the same name (the overlay is up while a page wakes).
     static T? Find<T>(string objectName) where T : class =>
-        FindObjectsOfType<T>().FirstOrDefault(c => (c as Component)?.name == objectName) ?? GameObject.Find(objectName)?.GetComponent<T>();
+        GameObject.Find(objectName)?.GetComponent<T>() ?? FindObjectsOfType<T>().FirstOrDefault(c => (c as Component)?.name == objectName);
 
     /// <summary>Becomes the running page and starts the preload.</summary>
     protected override void Start()
@@ -163,11 +161,7 @@ public class GamePageManager : BasePageManager
     }
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds, then calls <paramref name="callback"/> when set.</summary>
-    public IEnumerator DelayCallBack(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCallBack(float delay, Action? callback) => Wait.Then(delay, callback);
 
     // ---- tool-done particles ----
 

@@ -231,7 +231,7 @@ public static class Level1Page
         var picture = Resources.Load<Texture2D>(T + "charm" + n);
         var painter = painterObject.AddComponent<RenderTexturePainter>();
         painter.sourceTexture = picture;
-        painter.penTex = PainterBenchmark.SoftBrush(64);
+        painter.penTex = PaintToolKit.SoftBrush(64);
         painter.brushScale = 1f;
         painter.sortingOrder = 11;
         painter.Init();
@@ -244,7 +244,7 @@ public static class Level1Page
         pen.painterCanvas = painter;
         pen.check = meter;
         pen.completeRate = 0.6f;
-        pen.penTex = PainterBenchmark.SoftBrush(64);
+        pen.penTex = PaintToolKit.SoftBrush(64);
         var range = pen.gameObject.AddComponent<DrayRange>();
         range.minHeight = -3.4f;
         range.maxHeight = 3.2f;

@@ -296,7 +296,7 @@ public static class Level2Page
         var p = go.AddComponent<RenderTexturePainter>();
         p.sourceTexture = Resources.Load<Texture2D>(picture);
         if (p.sourceTexture == null) Debug.LogWarning($"Level2: painting picture missing: {picture}");
-        p.penTex = PainterBenchmark.SoftBrush(72);
+        p.penTex = PaintToolKit.SoftBrush(72);
         p.sortingOrder = order;
         return p;
     }
@@ -306,7 +306,7 @@ public static class Level2Page
     {
         tool.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
         tool.painterCanvas = painter;
-        tool.penTex = PainterBenchmark.SoftBrush(72);
+        tool.penTex = PaintToolKit.SoftBrush(72);
         tool.completeRate = PaintDone;
         var meter = painter.gameObject.AddComponent<PaintCompleteChecker>();
         meter.checkData = ScribbleCheckData.FromRect(width, height, new Rect(10, 10, width - 20, height - 20), new Vector2(30, 30));
