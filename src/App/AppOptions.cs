@@ -12,6 +12,8 @@ public sealed class AppOptions
     public string? ScreenshotPath;
     public string? PlayFile;
     public bool Benchmark;
+    /// <summary>Runs the memory benchmark under random input instead of the game.</summary>
+    public bool InputBenchmark;
     public int Width = 1024, Height = 768;
     /// <summary>The ad networks behind the ads service: none, or simulated ones.</summary>
     public Game.AdsMode Ads = Game.AdsMode.Off;
@@ -24,7 +26,7 @@ public sealed class AppOptions
     public const int MinSide = 64, MaxSide = 8192;
 
     public const string Usage =
-        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench]";
+        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench] [--bench-input]";
 
     /// <summary>Reads the arguments; returns null with a message on a bad one.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -43,6 +45,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--bench": o.Benchmark = true; break;
+                case "--bench-input": o.InputBenchmark = true; break;
                 case "--seconds":
                 {
                     var text = Next();
@@ -54,8 +57,8 @@ public sealed class AppOptions
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir takes a folder"; return null; } break;
                 case "--screenshot":
                     o.ScreenshotPath = Next();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath) || Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath.EndsWith('/'))
-                    { error = $"--screenshot takes a file path, not '{o.ScreenshotPath}'"; return null; }
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath) || Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath.EndsWith('/') || !Engine.ScreenshotFile.IsSupported(o.ScreenshotPath))
+                    { error = $"--screenshot takes a file path, not '{o.ScreenshotPath}' (a {Engine.ScreenshotFile.Kinds} file)"; return null; }
                     break;
                 case "--play":
                     o.PlayFile = Next();

@@ -187,8 +187,8 @@ public sealed unsafe class RaylibWindow : IDisposable
         return !host.QuitRequested;
     }
 
-    /// <summary>Saves the frame drawn last as a PNG.</summary>
-    public static void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
+    /// <summary>Saves the frame drawn last as the picture its extension names.</summary>
+    public void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
 
     void SyncWindow(EngineHost host)
     {
@@ -200,15 +200,13 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (m_everFocused) host.SetFocus(focused);
     }
 
-    static void SaveScreenshot(RenderSystem render, string path)
+    /// <summary>Why the last screenshot asked of a frame could not be saved, or null when it was (or none was asked).</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    void SaveScreenshot(RenderSystem render, string path)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+        ScreenshotProblem = ScreenshotFile.Save(render, path);
+        if (ScreenshotProblem != null) Debug.LogWarning($"Screenshot could not be saved: {path} ({ScreenshotProblem})");
     }
 
     /// <summary>Frees the device textures and closes the window.</summary>

@@ -129,13 +129,7 @@ public sealed class RenderSystem : EngineSystem
         if (drew && m_pendingScreenshot is { } path)
         {
             m_pendingScreenshot = null;
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllBytes(path, ReadScreen(null).EncodeToPNG());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+            if (ScreenshotFile.Save(this, path) is { } why) Debug.LogWarning($"Screenshot could not be saved: {path} ({why})");
         }
         FreeUnused(collect: false);
     }

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Engine;
+
+namespace App;
+
+/// <summary>
+/// Memory under continuous random input (not a test): each page in turn runs headless for a long stretch of game
+/// time while a finger presses, drags and lets go at random, half the time on one of the page's own controls, and now
+/// and then presses Escape. It prints the process's working set, the managed heap and the memory the collector keeps
+/// committed after 1 minute, after 30 minutes and at the end. Started with <c>--bench-input</c>; <c>--seconds S</c>
+/// (over 60) sets the length of each page's run, <c>--start-page NAME</c> runs that page only.
+/// </summary>
+public static class InputBenchmark
+{
+    /// <summary>The pages the runs start on; the input leads on from there wherever the game goes.</summary>
+    static readonly string[] StartPages = { "HomePage", "MapPage", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "ToolsDemo", "PaintDemo", "CraftDemo", "WheelDemo" };
+
+    const float Frame = GameClock.DefaultFixedDelta;
+
+    public static int Run(AppOptions options, TextWriter output)
+    {
+        bool temporary = options.DataDir == null;
+        var dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "coraltales-bench-input-" + Environment.ProcessId);
+        options.DataDir = dataDir;
+        float seconds = options.Seconds is float s && s > 60f ? s : 1800f;
+        try
+        {
+            foreach (var page in options.StartPage != null ? new[] { options.StartPage } : StartPages)
+                RunPage(options, page, seconds, output);
+            return 0;
+        }
+        finally
+        {
+            if (temporary)
+                try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    readonly record struct Sample(double WorkingSet, double Heap, double Committed);
+
+    static Sample Measure(Process self)
+    {
+        self.Refresh();
+        var info = GC.GetGCMemoryInfo();
+        return new Sample(self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, info.TotalCommittedBytes / 1048576.0);
+    }
+
+    static void RunPage(AppOptions options, string page, float seconds, TextWriter output)
+    {
+        // Every map node open, so the input can reach every level.
+        Directory.CreateDirectory(options.DataDir!);
+        File.WriteAllText(Path.Combine(options.DataDir!, PreferenceStore.FileName), """{ "UnlockMapLevel": 6, "CurrentLv": 1 }""");
+        var wall = Stopwatch.StartNew();
+        using var self = Process.GetCurrentProcess();
+        Sample minute = default, thirty = default, end = default, peak = default;
+        var pagesSeen = new HashSet<string>();
+        float reached = 0;
+        using (var host = GameRunner.CreateHost(options))
+        {
+            host.GetSystem<RenderSystem>().Backend = new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
+            host.LoadPageNow(page);
+            var finger = new RandomFinger(host, new System.Random(page.GetHashCode() & 0xffff));
+            int total = (int)MathF.Round(seconds / Frame), oneMinute = (int)MathF.Round(60f / Frame), every = (int)MathF.Round(10f / Frame);
+            int thirtyMinutes = (int)MathF.Round(1800f / Frame);
+            for (int i = 1; i <= total && !host.QuitRequested; i++)
+            {
+                finger.Step();
+                host.Step(Frame);
+                pagesSeen.Add(host.ActiveScene.name);
+                if (i % every != 0 && i != total) continue;
+                var now = Measure(self);
+                peak = new Sample(System.Math.Max(peak.WorkingSet, now.WorkingSet), System.Math.Max(peak.Heap, now.Heap), System.Math.Max(peak.Committed, now.Committed));
+                if (i <= oneMinute) minute = peak;
+                if (i <= thirtyMinutes) thirty = peak;
+                end = peak;
+            }
+            reached = host.Clock.unscaledTime;
+        }
+        if (reached < seconds - 1f) output.WriteLine(FormattableString.Invariant($"bench input: {page} ended after {reached / 60f:0.0} min (the game quit)"));
+        static string Grow(double from, double to) => FormattableString.Invariant($"{(to - from) / from * 100:+0.0;-0.0} %");
+        output.WriteLine(FormattableString.Invariant(
+            $"bench input: {page} {seconds / 60f:0} min under random input: working set peak {minute.WorkingSet:0.0} MiB at 1 min, {thirty.WorkingSet:0.0} at 30 min ({Grow(minute.WorkingSet, thirty.WorkingSet)}), {end.WorkingSet:0.0} at the end ({Grow(thirty.WorkingSet, end.WorkingSet)} from 30 min)")
+            + FormattableString.Invariant(
+            $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; pages {string.Join(' ', pagesSeen)}; {wall.Elapsed.TotalSeconds:0} s wall"));
+    }
+
+    /// <summary>One finger at random: waits, presses (on a control of the page half the time), drags a while, lets go.</summary>
+    sealed class RandomFinger(EngineHost host, System.Random rng)
+    {
+        int m_wait, m_hold;
+        Vector2 m_at, m_to;
+        bool m_down;
+
+        InputState Input => host.GetSystem<InputState>();
+
+        public void Step()
+        {
+            if (m_down)
+            {
+                m_at = Vector2.Lerp(m_at, m_to, 0.2f);
+                Input.PointerMove(m_at);
+                if (--m_hold <= 0) { Input.PointerUp(m_at); m_down = false; m_wait = rng.Next(0, 20); }
+                return;
+            }
+            if (--m_wait > 0) return;
+            // The home page asks whether to quit on Escape; a yes would end the run.
+            if (rng.Next(400) == 0 && host.ActiveScene.name != "HomePage") { Input.Key(KeyCode.Escape, true); Input.Key(KeyCode.Escape, false); }
+            m_at = rng.Next(2) == 0 && OneControl() is { } c ? c : RandomPoint();
+            m_to = rng.Next(3) == 0 ? RandomPoint() : m_at + new Vector2(rng.Next(-40, 41), rng.Next(-40, 41));
+            Input.PointerMove(m_at);
+            Input.PointerDown(m_at);
+            m_down = true;
+            m_hold = rng.Next(1, 90);
+        }
+
+        Vector2 RandomPoint() => PlayRunner.FromReference(rng.Next(0, 1025), rng.Next(0, 769));
+
+        Vector2? OneControl()
+        {
+            var controls = host.AllObjects.Where(o => o.activeInHierarchy && (o.GetComponent<Selectable>() != null || o.GetComponent<Collider2D>() != null)).ToList();
+            if (controls.Count == 0) return null;
+            var p = PlayRunner.ScreenPointOf(controls[rng.Next(controls.Count)]);
+            return p.X >= 0 && p.Y >= 0 && p.X <= host.ScreenWidth && p.Y <= host.ScreenHeight ? p : null;
+        }
+    }
+}
