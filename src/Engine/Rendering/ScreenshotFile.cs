@@ -20,7 +20,10 @@ public static class ScreenshotFile
     };
 
     /// <summary>Saves the last frame to <paramref name="path"/>; returns why it could not, or null when it is saved.</summary>
-    public static string? Save(RenderSystem render, string path)
+    public static string? Save(RenderSystem render, string path) => Save(() => render.ReadScreen(null), path);
+
+    /// <summary>Saves the picture <paramref name="read"/> gives to <paramref name="path"/>; returns why it could not, or null when it is saved.</summary>
+    public static string? Save(Func<Texture2D> read, string path)
     {
         var encode = Encoder(path);
         if (encode == null) return $"a screenshot is a {Kinds} file, not '{Path.GetFileName(path)}'";
@@ -28,7 +31,7 @@ public static class ScreenshotFile
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            SafeFile.Write(path, encode(render.ReadScreen(null)));
+            SafeFile.Write(path, encode(read()));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
