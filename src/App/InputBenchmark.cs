@@ -36,17 +36,56 @@ public static class InputBenchmark
         }
     }
 
-    readonly record struct Sample(double WorkingSet, double Heap, double Committed);
+    readonly record struct Sample(double WorkingSet, double Heap, double Committed, long JitMethods, double JitBytes, double Anon = 0, double Files = 0);
+
+    /// <summary>The process's resident memory of its own (heaps, native buffers) and of mapped files (code), in MiB, where the system tells.</summary>
+    static (double anon, double files) Resident()
+    {
+        try
+        {
+            double anon = 0, files = 0;
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:")) anon = Kib(line) / 1024.0;
+                else if (line.StartsWith("RssFile:")) files = Kib(line) / 1024.0;
+            }
+            return (anon, files);
+        }
+        catch (IOException) { return (0, 0); }
+        catch (UnauthorizedAccessException) { return (0, 0); }
+        static long Kib(string line) => long.TryParse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], out var k) ? k : 0;
+    }
 
     static Sample Measure(Process self)
     {
         self.Refresh();
         var info = GC.GetGCMemoryInfo();
-        return new Sample(self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, info.TotalCommittedBytes / 1048576.0);
+        var (anon, files) = Resident();
+        return new Sample(self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, info.TotalCommittedBytes / 1048576.0,
+            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0, anon, files);
+    }
+
+    /// <summary>Counts the runtime's allocation samples (one each ~100 KB) by type, to show what input allocates.</summary>
+    sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, long> ByType = new();
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
+        }
     }
 
     static void RunPage(AppOptions options, string page, float seconds, TextWriter output)
     {
+        using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null ? new AllocationSampler() : null;
         // Every map node open, so the input can reach every level.
         Directory.CreateDirectory(options.DataDir!);
         File.WriteAllText(Path.Combine(options.DataDir!, PreferenceStore.FileName), """{ "UnlockMapLevel": 6, "CurrentLv": 1 }""");
@@ -59,7 +98,7 @@ public static class InputBenchmark
         {
             host.GetSystem<RenderSystem>().Backend = new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
             host.LoadPageNow(page);
-            var finger = new RandomFinger(host, new System.Random(page.GetHashCode() & 0xffff));
+            var finger = new RandomFinger(host, new System.Random(page.Sum(c => c) * 7919));
             int total = (int)MathF.Round(seconds / Frame), oneMinute = (int)MathF.Round(60f / Frame), every = (int)MathF.Round(10f / Frame);
             int thirtyMinutes = (int)MathF.Round(1800f / Frame);
             for (int i = 1; i <= total && !host.QuitRequested; i++)
@@ -69,19 +108,25 @@ public static class InputBenchmark
                 pagesSeen.Add(host.ActiveScene.name);
                 if (i % every != 0 && i != total) continue;
                 var now = Measure(self);
-                peak = new Sample(System.Math.Max(peak.WorkingSet, now.WorkingSet), System.Math.Max(peak.Heap, now.Heap), System.Math.Max(peak.Committed, now.Committed));
+                if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null && i % (every * 12) == 0)
+                    output.WriteLine(FormattableString.Invariant($"  {i * Frame / 60f:0} min: ws {now.WorkingSet:0.0} own {now.Anon:0.0} committed {now.Committed:0.0} heap {now.Heap:0.0} methods {now.JitMethods} allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB gcs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+                peak = new Sample(System.Math.Max(peak.WorkingSet, now.WorkingSet), System.Math.Max(peak.Heap, now.Heap), System.Math.Max(peak.Committed, now.Committed), now.JitMethods, now.JitBytes, System.Math.Max(peak.Anon, now.Anon), System.Math.Max(peak.Files, now.Files));
                 if (i <= oneMinute) minute = peak;
                 if (i <= thirtyMinutes) thirty = peak;
                 end = peak;
             }
             reached = host.Clock.unscaledTime;
+            output.WriteLine($"bench input: {page} at the end: {host.AllObjects.Count()} objects, {host.LogLines.Count} log lines, {host.GetSystem<ResourceStore>().GetType().Name}");
         }
+        if (sampler != null)
+            lock (sampler.ByType)
+                foreach (var (type, n) in sampler.ByType.OrderByDescending(kv => kv.Value).Take(15)) output.WriteLine($"  allocated: {n * 100} KB {type}");
         if (reached < seconds - 1f) output.WriteLine(FormattableString.Invariant($"bench input: {page} ended after {reached / 60f:0.0} min (the game quit)"));
         static string Grow(double from, double to) => FormattableString.Invariant($"{(to - from) / from * 100:+0.0;-0.0} %");
         output.WriteLine(FormattableString.Invariant(
             $"bench input: {page} {seconds / 60f:0} min under random input: working set peak {minute.WorkingSet:0.0} MiB at 1 min, {thirty.WorkingSet:0.0} at 30 min ({Grow(minute.WorkingSet, thirty.WorkingSet)}), {end.WorkingSet:0.0} at the end ({Grow(thirty.WorkingSet, end.WorkingSet)} from 30 min)")
             + FormattableString.Invariant(
-            $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; pages {string.Join(' ', pagesSeen)}; {wall.Elapsed.TotalSeconds:0} s wall"));
+            $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; methods compiled {minute.JitMethods} / {thirty.JitMethods} / {end.JitMethods}; resident own {minute.Anon:0.0} / {thirty.Anon:0.0} / {end.Anon:0.0} MiB, of files {minute.Files:0.0} / {thirty.Files:0.0} / {end.Files:0.0} MiB; pages {string.Join(' ', pagesSeen)}; {wall.Elapsed.TotalSeconds:0} s wall"));
     }
 
     /// <summary>One finger at random: waits, presses (on a control of the page half the time), drags a while, lets go.</summary>

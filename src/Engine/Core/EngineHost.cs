@@ -72,6 +72,7 @@ public sealed class EngineHost : IDisposable
     long m_order;
     bool m_objectsDirty;
 
+    readonly GarbagePacer m_garbage = new();
     Scene m_activeScene;
     (string name, AsyncOperation? op)? m_pendingLoad;
     internal event Action<Scene>? SceneLoaded;
@@ -197,6 +198,7 @@ public sealed class EngineHost : IDisposable
             ProcessPageLoad();
             EachSystem(static s => s.EndOfFrame());
             CompactLists();
+            m_garbage.AfterFrame();
         }
         finally { s_current = prev ?? this; }
     }
