@@ -25,6 +25,18 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Window frames shown so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The graphics driver's name for what draws this window (its GL renderer string), or "" when unknown.</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>Whether the window is drawn by a software rasteriser rather than a GPU (judged from <see cref="Renderer"/>).</summary>
+    public bool DrawsInSoftware => IsSoftwareRenderer(Renderer);
+
+    /// <summary>Whether a GL renderer string names a software rasteriser.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Whether a window was already opened in this process (raylib allows one).</summary>
     public static bool OpenedInThisProcess { get { lock (s_lock) return s_opened; } }
 
@@ -49,6 +61,22 @@ public sealed unsafe class RaylibWindow : IDisposable
         RL.SetWindowMinSize(320, 240);
         // Esc is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
+        Renderer = ReadRenderer();
+    }
+
+    // The context is current on this thread now; GL 1.1 entry points are exported by the GL library itself.
+    static string ReadRenderer()
+    {
+        const int GlRenderer = 0x1F01;
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            // The library stays loaded: the window's own context uses it.
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var get)) continue;
+            var text = ((delegate* unmanaged<int, byte*>)get)(GlRenderer);
+            return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        return "";
     }
 
     /// <summary>

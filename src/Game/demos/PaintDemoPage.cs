@@ -44,13 +44,13 @@ public static class PaintDemoPage
         pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
         pen.painterCanvas = reveal;
         pen.check = revealMeter;
-        pen.penTex = PainterBenchmark.SoftBrush(48);
+        pen.penTex = PaintToolKit.SoftBrush(48);
         pen.OnCheckComplete.AddListener(() => Debug.Log("PaintDemo: the picture is revealed"));
 
         var sponge = Tool<ScribbleCleanTool>(canvas, "spongeTool", -130, new Color(1f, 0.9f, 0.3f, 1f));
         sponge.painterCanvas = new RenderTexturePainter?[] { dirt };
         sponge.check = dirtMeter;
-        sponge.penTex = PainterBenchmark.SoftBrush(56);
+        sponge.penTex = PaintToolKit.SoftBrush(56);
         sponge.OnCheckComplete.AddListener(() => Debug.Log("PaintDemo: the mud is rubbed away"));
 
         var soap = Tool<FoamTool>(canvas, "soapTool", 130, new Color(0.6f, 0.9f, 1f, 1f));
@@ -77,7 +77,7 @@ public static class PaintDemoPage
         go.transform.position = at;
         var p = go.AddComponent<RenderTexturePainter>();
         p.sourceTexture = picture;
-        p.penTex = PainterBenchmark.SoftBrush(48);
+        p.penTex = PaintToolKit.SoftBrush(48);
         p.isErase = erase;
         p.Init();
         if (erase) p.isErase = false; // shown in full; the sponge erases while it is dragged

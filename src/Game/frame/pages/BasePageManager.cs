@@ -75,7 +75,7 @@ public abstract class BasePageManager : Behaviour
     /// <summary>The page's dynamic images, loaded as one group.</summary>
     public DynamicAsset[] dynamicAssets = Array.Empty<DynamicAsset>();
 
-    protected int m_loadTotal, m_loadIndex;
+    readonly PreloadCount m_count = new();
     protected bool m_TexturePreloadComplete, m_DynamicAssetPreloadComplete;
     bool m_preLoaded, m_completeReported;
 
@@ -85,32 +85,12 @@ public abstract class BasePageManager : Behaviour
     /// <summary>Starts both preload parts; the page completes at once when there is nothing to load.</summary>
     public virtual void StartPreLoad()
     {
-        var list = preLoadTextures ?? Array.Empty<Asset>();
-        if (list.Length > 0)
-        {
-            m_loadTotal = list.Length;
-            m_loadIndex = 0;
-            foreach (var entry in list) StartCoroutine(LoadOne(entry));
-        }
-        else TexturePreloadComplete();
+        m_count.Start(this, preLoadTextures, entry => entry is { cache: true } ? S.Cached : S.Page, TexturePreloadComplete);
 
         var dynamic = dynamicAssets ?? Array.Empty<DynamicAsset>();
         if (dynamic.Length > 0 && dynamic[0] != null && dynamic[0].gameObject.activeInHierarchy)
             DynamicAsset.Init(dynamic, DynamicAssetPreloadComplete, _ => { });
         else DynamicAssetPreloadComplete();
-    }
-
-    IEnumerator LoadOne(Asset entry)
-    {
-        var tables = entry is { cache: true } ? S.Cached : S.Page;
-        yield return tables.LoadEntry(entry);
-        m_loadIndex++;
-        if (m_loadIndex == m_loadTotal)
-        {
-            yield return Wait.Seconds(0.1f);
-            TexturePreloadComplete();
-        }
-        else yield return Wait.EndOfFrame;
     }
 
     /// <summary>The image list is done.</summary>

@@ -161,11 +161,7 @@ public class GamePageManager : BasePageManager
     }
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds, then calls <paramref name="callback"/> when set.</summary>
-    public IEnumerator DelayCallBack(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCallBack(float delay, Action? callback) => Wait.Then(delay, callback);
 
     // ---- tool-done particles ----
 

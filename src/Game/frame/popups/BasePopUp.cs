@@ -27,7 +27,7 @@ public class BasePopUp : Behaviour
     public const float OffscreenX = 800f;
 
     readonly PreloadTables m_tables = new();
-    readonly HashSet<Texture2D> m_replaced = new(ReferenceEqualityComparer.Instance);
+    readonly RawPictures m_pictures = new();
 
     /// <summary>Images of the preload list held as sprites, by path.</summary>
     public Dictionary<string, Sprite?> loadedSprite => m_tables.sprites;
@@ -38,10 +38,8 @@ public class BasePopUp : Behaviour
     public BaseView? checkViewLoaded;
     /// <summary>The popup's preload list; subclasses append to it in their open routine.</summary>
     public BasePageManager.Asset[] preLoadTextures = Array.Empty<BasePageManager.Asset>();
-    /// <summary>Preload entries finished.</summary>
-    protected int m_loadIndex;
-    /// <summary>Preload entries started.</summary>
-    protected int m_loadTotal;
+    /// <summary>The count of the preload list (entries started and finished).</summary>
+    protected readonly PreloadCount m_preload = new();
     /// <summary>The dimming background behind the content.</summary>
     public Graphic? mask;
     /// <summary>The animated content.</summary>
@@ -137,24 +135,7 @@ public class BasePopUp : Behaviour
             return;
         }
         m_preloadStarted = true;
-        var list = preLoadTextures ?? Array.Empty<BasePageManager.Asset>();
-        m_loadIndex = 0;
-        m_loadTotal = list.Length;
-        if (list.Length == 0)
-        {
-            BeginShow();
-            return;
-        }
-        foreach (var entry in list) m_loading.Add(StartCoroutine(LoadOne(entry)));
-    }
-
-    IEnumerator LoadOne(BasePageManager.Asset entry)
-    {
-        yield return m_tables.LoadEntry(entry);
-        m_loadIndex++;
-        if (m_loadIndex != m_loadTotal) yield break;
-        yield return Wait.Seconds(0.1f);
-        BeginShow();
+        m_preload.Start(this, preLoadTextures, _ => m_tables, BeginShow, m_loading);
     }
 
     void BeginShow()
@@ -278,66 +259,28 @@ public class BasePopUp : Behaviour
     protected override void OnDestroy()
     {
         m_tables.Clear();
-        foreach (var t in m_replaced) DestroyImmediate(t);
-        m_replaced.Clear();
+        m_pictures.Clear();
     }
 
     // ---- helpers for subclasses -----------------------------------------------------------
 
     /// <summary>
-    /// A routine that fetches a raw-asset image and shows it on the sprite renderer (the old picture, when this popup
-    /// put it there, is freed once the new one is in); hands the texture, or none after a failure, to the callback.
-    /// A failed fetch leaves the old picture.
+    /// A routine that shows a raw-asset image on the sprite renderer in place of the old picture, which goes once the
+    /// fetch is done (a failed fetch leaves none); hands the texture, or none, to the callback (see <see cref="RawPictures"/>).
     /// </summary>
-    protected IEnumerator LoadSpriteAndReplace(string url, SpriteRenderer? target, Action<Texture2D?>? callBack = null)
-    {
-        Texture2D? tex = null;
-        yield return Fetch(url, t => tex = t);
-        if (tex != null && target != null)
-        {
-            var old = target.sprite;
-            target.sprite = WholeSprite(tex);
-            Replace(old?.texture, tex);
-        }
-        callBack?.Invoke(tex);
-    }
+    protected IEnumerator LoadSpriteAndReplace(string url, SpriteRenderer? target, Action<Texture2D?>? callBack = null) => m_pictures.Show(url, target, callBack);
 
     /// <summary>The same for a UI image, which then takes the picture's native size.</summary>
-    protected IEnumerator LoadSpriteAndReplace(string url, Image? target, Action<Texture2D?>? callBack = null)
-    {
-        Texture2D? tex = null;
-        yield return Fetch(url, t => tex = t);
-        if (tex != null && target != null)
-        {
-            var old = target.sprite;
-            target.sprite = WholeSprite(tex);
-            target.SetNativeSize();
-            Replace(old?.texture, tex);
-        }
-        callBack?.Invoke(tex);
-    }
+    protected IEnumerator LoadSpriteAndReplace(string url, Image? target, Action<Texture2D?>? callBack = null) => m_pictures.Show(url, target, callBack);
 
     /// <summary>The same for a raw UI image, which gets the texture itself.</summary>
-    protected IEnumerator LoadSpriteAndReplace(string url, RawImage target, Action<Texture2D?>? callBack = null)
-    {
-        Texture2D? tex = null;
-        yield return Fetch(url, t => tex = t);
-        if (tex != null && target != null)
-        {
-            var old = target.texture;
-            target.texture = tex;
-            Replace(old, tex);
-        }
-        callBack?.Invoke(tex);
-    }
+    protected IEnumerator LoadSpriteAndReplace(string url, RawImage target, Action<Texture2D?>? callBack = null) => m_pictures.Show(url, target, callBack);
+
+    /// <summary>Puts a picture the popup has loaded on the renderer in place of the old one; it goes with the popup.</summary>
+    protected void ShowPicture(SpriteRenderer? target, Texture2D tex) => m_pictures.Put(target, tex);
 
     /// <summary>A routine that fetches a raw-asset image and hands it (or none) to the callback; the caller owns it.</summary>
-    protected IEnumerator LoadTexture(string url, Action<Texture2D?>? callBack = null)
-    {
-        Texture2D? tex = null;
-        yield return Fetch(url, t => tex = t);
-        callBack?.Invoke(tex);
-    }
+    protected IEnumerator LoadTexture(string url, Action<Texture2D?>? callBack = null) => RawPictures.LoadTexture(url, callBack);
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds of game time, then calls <paramref name="callBack"/>.</summary>
     protected IEnumerator DelayCallFunc(float delay, Action callBack)
@@ -347,32 +290,6 @@ public class BasePopUp : Behaviour
             Debug.LogError($"BasePopUp: {name} asked for a delayed call without an action");
             yield break;
         }
-        yield return Wait.Seconds(delay);
-        callBack();
-    }
-
-    // Only a picture that this popup put there is its to free; anything else may be shared.
-    void Replace(Texture? old, Texture2D now)
-    {
-        if (old is Texture2D oldTex && !ReferenceEquals(oldTex, now) && m_replaced.Remove(oldTex)) DestroyImmediate(oldTex);
-        m_replaced.Add(now);
-    }
-
-    static Sprite WholeSprite(Texture2D tex) => Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f);
-
-    static IEnumerator Fetch(string url, Action<Texture2D?> done)
-    {
-        var fetch = FileFetch.Get(ResManager.streamingAssetPath + url);
-        yield return fetch;
-        if (fetch.error != null || fetch.bytes == null)
-        {
-            Debug.LogError($"BasePopUp: {url}: {fetch.error ?? "nothing fetched"}");
-            done(null);
-            yield break;
-        }
-        var tex = Texture2D.FromImage(fetch.bytes, url);
-        if (tex == null) Debug.LogError($"BasePopUp: {url} is not a PNG or JPEG image");
-        else tex.wrapMode = WrapMode.Clamp;
-        done(tex);
+        yield return Wait.Then(delay, callBack);
     }
 }

@@ -126,3 +126,42 @@ public sealed class PreloadTables
         table[path] = value;
     }
 }
+
+/// <summary>
+/// The count of one preload list, shared by pages, views and popups: every entry starts loading at once, and
+/// the entry that finishes last reports the whole list done 0.1 s later; an empty list is done at once.
+/// </summary>
+public sealed class PreloadCount
+{
+    /// <summary>Entries finished.</summary>
+    public int loaded { get; private set; }
+    /// <summary>Entries started.</summary>
+    public int total { get; private set; }
+
+    /// <summary>
+    /// Starts the list on <paramref name="owner"/>, each entry into the tables <paramref name="tablesFor"/> gives it,
+    /// and calls <paramref name="done"/> once the last has finished; the entries' routines are added to <paramref name="routines"/> when given.
+    /// </summary>
+    public void Start(Behaviour owner, BasePageManager.Asset[]? list, Func<BasePageManager.Asset?, PreloadTables> tablesFor,
+        Action done, List<Routine>? routines = null)
+    {
+        list ??= Array.Empty<BasePageManager.Asset>();
+        loaded = 0;
+        total = list.Length;
+        if (total == 0) { done(); return; }
+        foreach (var entry in list)
+        {
+            var routine = owner.StartCoroutine(LoadOne(tablesFor(entry), entry, done));
+            routines?.Add(routine);
+        }
+    }
+
+    IEnumerator LoadOne(PreloadTables tables, BasePageManager.Asset? entry, Action done)
+    {
+        yield return tables.LoadEntry(entry);
+        loaded++;
+        if (loaded != total) yield break;
+        yield return Wait.Seconds(0.1f);
+        done();
+    }
+}

@@ -4,9 +4,5 @@ namespace Game.GameUtils;
 public static class Util
 {
     /// <summary>A routine that waits <paramref name="dt"/> seconds, then calls <paramref name="callBack"/> when given.</summary>
-    public static IEnumerator DelayCall(float dt, Action? callBack)
-    {
-        yield return Engine.Wait.Seconds(dt);
-        callBack?.Invoke();
-    }
+    public static IEnumerator DelayCall(float dt, Action? callBack) => Engine.Wait.Then(dt, callBack);
 }

@@ -42,20 +42,14 @@ public abstract class Effect : Behaviour
     public void delayShow(float seconds)
     {
         if (seconds <= 0.01f) { show(); return; }
-        if (isActiveAndEnabled) StartCoroutine(After(seconds, show));
+        if (isActiveAndEnabled) RunAfter(seconds, show);
     }
 
     /// <summary>Disappears at once for a delay of 0.01 s or less, else after the delay.</summary>
     public void delayDisAppear(float seconds)
     {
         if (seconds <= 0.01f) { disAppear(); return; }
-        if (gameObject.activeInHierarchy) StartCoroutine(After(seconds, disAppear));
-    }
-
-    static IEnumerator After(float seconds, Action then)
-    {
-        yield return Wait.Seconds(seconds);
-        then();
+        if (gameObject.activeInHierarchy) RunAfter(seconds, disAppear);
     }
 
     /// <summary>Shows the effect.</summary>

@@ -403,11 +403,5 @@ public class BaseTool : Behaviour, IPointerClickHandler, IDragHandler, IEndDragH
     }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds.</summary>
-    public void DelayCallBack(float delay, Action? callback) => StartCoroutine(Delay(delay, callback));
-
-    static IEnumerator Delay(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public void DelayCallBack(float delay, Action? callback) => RunAfter(delay, callback);
 }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What the painting and foam tools share: where a drag paints, the progress events and preloaded pictures.</summary>
+/// <summary>What the painting and foam tools share: the soft brush, where a drag paints, the progress events and preloaded pictures.</summary>
 internal static class PaintToolKit
 {
     /// <summary>The bus event that sets a progress bar: (key, value).</summary>
@@ -11,6 +11,22 @@ internal static class PaintToolKit
     public const string ShowProgress = "event_show_progress_indicator";
     /// <summary>The bus event that hides the progress bar.</summary>
     public const string HideProgress = "event_hide_progress_indicator";
+
+    /// <summary>A round brush, opaque in the middle and soft at the rim.</summary>
+    public static Texture2D SoftBrush(int size)
+    {
+        var t = new Texture2D(size, size) { name = "soft brush" };
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c)) / c;
+                float a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                t.RawPixels[y * size + x] = new Color32(255, 255, 255, PaintRaster.ToByte(a));
+            }
+        t.Apply();
+        return t;
+    }
 
     /// <summary>The painters of a list that are set up and can be drawn on, in list order.</summary>
     public static IEnumerable<RenderTexturePainter> Ready(RenderTexturePainter?[]? painters)

@@ -51,7 +51,7 @@ public static class PainterBenchmark
             for (int x = 0; x < W; x++)
                 px[y * W + x] = new Color32((byte)(x * 255 / W), (byte)(y * 255 / H), 128, 255);
         picture.Apply();
-        var brush = SoftBrush(64);
+        var brush = PaintToolKit.SoftBrush(64);
 
         var painter = new GameObject("bench canvas").AddComponent<RenderTexturePainter>();
         painter.sourceTexture = picture;
@@ -108,21 +108,5 @@ public static class PainterBenchmark
         float y = h - Margin - row * RowGap - MathF.Max(0f, along - rowLength);
         float x = row % 2 == 0 ? Margin + MathF.Min(along, rowLength) : w - Margin - MathF.Min(along, rowLength);
         return new Vector3(x, y, 0);
-    }
-
-    /// <summary>A round brush, opaque in the middle and soft at the rim.</summary>
-    public static Texture2D SoftBrush(int size)
-    {
-        var t = new Texture2D(size, size) { name = "soft brush" };
-        float c = size / 2f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c)) / c;
-                float a = Math.Clamp((1f - d) * 3f, 0f, 1f);
-                t.RawPixels[y * size + x] = new Color32(255, 255, 255, PaintRaster.ToByte(a));
-            }
-        t.Apply();
-        return t;
     }
 }

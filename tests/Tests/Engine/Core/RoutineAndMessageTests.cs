@@ -54,6 +54,34 @@ public class RoutineAndMessageTests
     }
 
     [Fact]
+    public void The_delayed_call_runs_once_in_game_time_and_ends_with_its_component()
+    {
+        using var t = new TestHost();
+        var h = new GameObject("h").AddComponent<Host>();
+        int calls = 0;
+        h.RunAfter(0.5f, () => calls++);
+        h.RunAfter(0.2f, null);
+        Time.timeScale = 0;
+        t.Frames(60);
+        Assert.Equal(0, calls);
+        Time.timeScale = 1;
+        t.Seconds(0.45f);
+        Assert.Equal(0, calls);
+        t.Seconds(0.1f);
+        Assert.Equal(1, calls);
+        t.Seconds(1f);
+        Assert.Equal(1, calls);
+
+        h.RunAfter(0.5f, () => calls++);
+        h.StopAllCoroutines();
+        var other = new GameObject("other").AddComponent<Host>();
+        other.StartCoroutine(Wait.Then(0.5f, () => calls++));
+        Object.Destroy(other.gameObject);
+        t.Seconds(1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Stopped_routine_and_delayed_call_do_nothing()
     {
         using var t = new TestHost();

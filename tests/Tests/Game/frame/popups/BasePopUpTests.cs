@@ -13,7 +13,7 @@ public sealed class ProbePopup : BasePopUp
     protected override void OnShow() { log?.Add("show"); base.OnShow(); }
     protected override void OnClose() { log?.Add("close"); base.OnClose(); }
 
-    public (int done, int total) counts => (m_loadIndex, m_loadTotal);
+    public (int done, int total) counts => (m_preload.loaded, m_preload.total);
 
     public IEnumerator Replace(string url, SpriteRenderer target, Action<Texture2D?> done) => LoadSpriteAndReplace(url, target, done);
 }
@@ -147,7 +147,7 @@ public class BasePopUpTests
     }
 
     [Fact]
-    public void A_picture_replaced_from_the_raw_folder_frees_only_the_popups_own_old_picture_and_a_failed_fetch_keeps_it()
+    public void A_picture_replaced_from_the_raw_folder_frees_only_the_popups_own_old_picture_and_a_failed_fetch_leaves_none()
     {
         using var w = World();
         var p = Open(w);
@@ -163,13 +163,18 @@ public class BasePopUpTests
 
         p.StartCoroutine(p.Replace("Textures/no_such.png", sr, got.Add));
         w.Frames(3);
-        Assert.Same(first, sr.sprite!.texture);
+        Assert.Null(sr.sprite);
+        Assert.True(first == null); // the popup's own old picture went with the failed fetch
 
         p.StartCoroutine(p.Replace("Textures/shell_raw.png", sr, got.Add));
         w.Frames(3);
-        Assert.True(first == null);
+        Assert.NotNull(sr.sprite);
         Assert.Equal(3, got.Count);
         Assert.Null(got[1]);
+        var last = sr.sprite!.texture;
+        p.Close();
+        w.Seconds(2f);
+        Assert.True(last == null); // freed with the popup
     }
 
     [Fact]

@@ -10,6 +10,20 @@ public class PainterTests
 {
     static readonly Color32 Red = new(255, 0, 0, 255);
 
+    [Theory]
+    [InlineData(48)]
+    [InlineData(64)]
+    public void The_soft_brush_is_white_opaque_in_the_middle_and_clear_in_its_corners(int size)
+    {
+        using var t = new TestHost();
+        var brush = PaintToolKit.SoftBrush(size);
+        Assert.Equal((size, size), (brush.width, brush.height));
+        Assert.Equal(new Color32(255, 255, 255, 255), brush.GetPixel32(size / 2, size / 2));
+        Assert.Equal(0, brush.GetPixel32(0, 0).a);
+        Assert.InRange(brush.GetPixel32(size - 1, size / 2).a, 0, 31); // faint at the circle's edge
+        Assert.InRange(brush.GetPixel32(size / 2 + size * 3 / 8, size / 2).a, 1, 254); // soft at the rim
+    }
+
     /// <summary>The canvas pixels (top-left origin) that differ from the given colour.</summary>
     static HashSet<(int, int)> Changed(Texture2D canvas, Color32 from)
     {
