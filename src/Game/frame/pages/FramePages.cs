@@ -36,7 +36,7 @@ public static class FramePages
         PageKit.MainCamera(background: Foam);
         var canvas = PageKit.Canvas();
         FrameTemplates.Cover("bg", canvas.transform, Foam);
-        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240));
+        FrameTemplates.TitlePanel(canvas.transform, new Vector2(600, 240));
         new GameObject("LaunchPageManager").AddComponent<LaunchPageManager>();
         PlatformTemplates.PlaceServices();
     }
