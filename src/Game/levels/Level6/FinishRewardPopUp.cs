@@ -45,7 +45,7 @@ public sealed class FinishRewardPopUp : BasePopUp
     public TextAsset? csv;
     public Data[] datas = Array.Empty<Data>();
     public bool autoMap = true;
-    /// <summary>Kept for the template (no step raises it).</summary>
+    /// <summary>Raised when the wheel is done, for whoever opens the popup; no step of the wheel raises it yet.</summary>
     public Action? OnComplete;
     /// <summary>The reward drawn by the last spin.</summary>
     public int _rewardIndex;
