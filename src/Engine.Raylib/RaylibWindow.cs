@@ -217,8 +217,8 @@ public sealed unsafe class RaylibWindow : IDisposable
         return !host.QuitRequested;
     }
 
-    /// <summary>Saves the frame drawn last as a PNG.</summary>
-    public static void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
+    /// <summary>Saves the frame drawn last as the picture its extension names.</summary>
+    public void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
 
     void SyncWindow(EngineHost host)
     {
@@ -236,27 +236,18 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (m_everFocused) host.SetFocus(focused);
     }
 
-    // What the window shows, bars and all.
-    void SaveWindowShot(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, Backend.ReadWindow().EncodeToPNG());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
-    }
+    /// <summary>Why the last screenshot asked of a frame could not be saved, or null when it was (or none was asked).</summary>
+    public string? ScreenshotProblem { get; private set; }
 
-    static void SaveScreenshot(RenderSystem render, string path)
+    // What the window shows, bars and all.
+    void SaveWindowShot(string path) => Saved(path, ScreenshotFile.Save(Backend.ReadWindow, path));
+
+    void SaveScreenshot(RenderSystem render, string path) => Saved(path, ScreenshotFile.Save(render, path));
+
+    void Saved(string path, string? problem)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+        ScreenshotProblem = problem;
+        if (problem != null) Debug.LogWarning($"Screenshot could not be saved: {path} ({problem})");
     }
 
     /// <summary>Frees the device textures and closes the window.</summary>

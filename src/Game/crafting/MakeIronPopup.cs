@@ -63,9 +63,8 @@ public sealed class MakeIronPopup : CraftingPopup
         bar.TweenLocalPosition(new Vector3(-34, 262, 0), 0.6f);
         bar.TweenScale(1.5f, 0.6f);
         if (cutterbarTool == null) return;
-        SlideIn(cutterbarTool, 200f, () =>
+        SlideInWithTip(cutterbarTool, 200f, bar, () =>
         {
-            ShowHandTip(cutterbarTool.transform, bar);
             if (Img(goldchian_6) is { } fill) fill.fillOrigin = 0;
         });
     }
@@ -73,7 +72,7 @@ public sealed class MakeIronPopup : CraftingPopup
     /// <summary>One cut per report: the saw runs down the bar, two gold bits grow out; the third cut ends the step.</summary>
     public void OnCutterbarHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         tool.transform.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         AudioManager.Instance.PlaySoundEffect("Sounds/chainsaw2", 1f, 0f);
         int n = cutterbarIndex++;

@@ -15,6 +15,12 @@ public static class FramePages
     /// <summary>The home page's music.</summary>
     public const string HomeMusic = Game.HomePage.Music;
 
+    /// <summary>
+    /// Pages that only work when another page leads to them (the intermediate page waits for a switch that a page
+    /// asked for): a run can't start on them.
+    /// </summary>
+    public static readonly IReadOnlyList<string> LedToOnly = new[] { Loading.LoadingPageName };
+
     static readonly Color SeaBlue = new(0.05f, 0.28f, 0.40f, 1f);
     static readonly Color Foam = new(0.96f, 0.98f, 1f, 1f);
 

@@ -43,7 +43,7 @@ public static class FrameTemplates
         overlay.transitionAnim = transition.gameObject;
 
         // On top of everything, invisible until the removal fades it; it also catches every touch.
-        overlay.block = Cover("block", canvas.transform, new Color(0, 0, 0, 0));
+        overlay.block = PopupTemplates.Blocker("block", canvas.transform);
         return root;
     }
 
@@ -51,8 +51,8 @@ public static class FrameTemplates
     {
         var canvas = PageKit.Canvas(BlockLayer.DefaultTemplate, "Untagged", BlockerSortingOrder);
         canvas.gameObject.AddComponent<BlockLayer>();
-        // Stretched over the canvas, which follows the window, so no window size leaves an edge to tap.
-        Cover("block", canvas.transform, new Color(0, 0, 0, 0));
+        // Over the canvas, which follows the window, and past it, so no window size leaves an edge to tap.
+        PopupTemplates.Blocker("block", canvas.transform);
         return canvas.gameObject;
     }
 
