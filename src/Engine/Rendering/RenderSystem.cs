@@ -63,6 +63,8 @@ public sealed class RenderSystem : EngineSystem
             // Copies on the old device are gone for us; textures upload again to the new one.
             foreach (var s in m_slots) s.Freed = true;
             m_slots.Clear();
+            // Sheets live on the device only: a new device starts them again.
+            m_atlas?.Reset();
             m_backend = value;
             InvalidateState();
         }
@@ -320,7 +322,7 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture2D sheet)
+    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture sheet)
     {
         for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
         {
@@ -394,6 +396,7 @@ public sealed class RenderSystem : EngineSystem
         {
             Texture2D t => ResolveImage(t),
             RenderTexture rt => ResolveTarget(rt),
+            TextureAtlas.SheetTexture sheet => ResolveSheet(sheet),
             _ => 0,
         };
     }
@@ -426,6 +429,15 @@ public sealed class RenderSystem : EngineSystem
             s.Filter = t.filterMode; s.Wrap = t.wrapMode;
             b.SetTextureSampling(s.Handle, s.Filter, s.Wrap);
         }
+        return s.Handle;
+    }
+
+    int ResolveSheet(TextureAtlas.SheetTexture t)
+    {
+        var s = LiveSlot(t) ?? Track(t, Backend.CreateTexture(t.width, t.height, t.filterMode, WrapMode.Clamp), false);
+        // Pictures packed since the last draw go up as the blocks they were copied into; nothing else of the sheet is kept here.
+        foreach (var (area, pixels) in t.Pending) Backend.UpdateTextureBlock(s.Handle, area, pixels);
+        t.Pending.Clear();
         return s.Handle;
     }
 
