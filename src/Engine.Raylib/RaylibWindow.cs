@@ -75,6 +75,8 @@ public sealed unsafe class RaylibWindow : IDisposable
         }
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened (no usable OpenGL 3.3 on this display). Run under a desktop session or use --headless.");
+        // Any shape shows the whole reference frame (fitted, with bars); below this size its buttons would be too small to hit.
+        RL.SetWindowMinSize(320, 240);
         // Esc is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         Renderer = ReadRenderer();
@@ -214,7 +216,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             if (last) break;
         }
         if (host.QuitRequested && options.ScreenshotPath is { } path && options.MaxFrames <= 0)
-            SaveScreenshot(host.GetSystem<RenderSystem>(), path);
+            SaveWindowShot(path);
     }
 
     /// <summary>Makes this window the host's drawing device and sets the frame rate aimed for.</summary>
@@ -280,34 +282,43 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (m_lag > Step) m_lag = 0; // too far behind: let real time go rather than spiral
         if (m_lag < -Step) m_lag = -Step;
         Frames++;
-        if (screenshotPath != null) SaveScreenshot(host.GetSystem<RenderSystem>(), screenshotPath);
+        if (screenshotPath != null) SaveWindowShot(screenshotPath);
         RL.EndDrawing();
         Pace();
         return !host.QuitRequested;
     }
 
-    /// <summary>Saves the frame drawn last as a PNG.</summary>
-    public static void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
+    /// <summary>Saves the frame drawn last as the picture its extension names.</summary>
+    public void SaveScreenshot(EngineHost host, string path) => SaveScreenshot(host.GetSystem<RenderSystem>(), path);
 
     void SyncWindow(EngineHost host)
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        if (w > 0 && h > 0) { host.ScreenWidth = w; host.ScreenHeight = h; }
+        if (w > 0 && h > 0)
+        {
+            // The game shows its reference frame fitted into the window, with bars beyond it.
+            host.SetWindowSize(w, h);
+            Backend.View = host.WindowView;
+            m_input.View = host.WindowView;
+        }
         // A bare X server may never give the window focus; only a window that had focus can lose it.
         bool focused = RL.IsWindowFocused();
         if (focused) m_everFocused = true;
         if (m_everFocused) host.SetFocus(focused);
     }
 
-    static void SaveScreenshot(RenderSystem render, string path)
+    /// <summary>Why the last screenshot asked of a frame could not be saved, or null when it was (or none was asked).</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    // What the window shows, bars and all.
+    void SaveWindowShot(string path) => Saved(path, ScreenshotFile.Save(Backend.ReadWindow, path));
+
+    void SaveScreenshot(RenderSystem render, string path) => Saved(path, ScreenshotFile.Save(render, path));
+
+    void Saved(string path, string? problem)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+        ScreenshotProblem = problem;
+        if (problem != null) Debug.LogWarning($"Screenshot could not be saved: {path} ({problem})");
     }
 
     /// <summary>Frees the device textures and closes the window.</summary>

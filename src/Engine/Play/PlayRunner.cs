@@ -146,6 +146,7 @@ public sealed class PlayRunner
         if (!s_usage.TryGetValue(l.Command, out var usage))
             throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (unknown command '{l.Command}')");
         var a = new Args(usage, l.Args);
+        if (l.Malformed != null) throw a.Use(l.Malformed);
         switch (l.Command)
         {
             case "wait":
@@ -182,7 +183,7 @@ public sealed class PlayRunner
                 var from = a.Word(0);
                 var to = a.Word(2);
                 float s = a.SecondsOr(3, 0.6f);
-                return () => Drag(from, () => new[] { ScreenPointOf(WaitForTarget(to)) }, s);
+                return () => Drag(from, () => new[] { DropPointOf(WaitForTarget(to), to) }, s);
             }
             case "drag-path":
             {
@@ -224,6 +225,7 @@ public sealed class PlayRunner
             {
                 a.CountBetween(1, 1);
                 var path = a.Word(0);
+                if (!ScreenshotFile.IsSupported(path)) throw a.Use($"a {ScreenshotFile.Kinds} path, not {path}");
                 return () =>
                 {
                     if (Screenshot == null) throw new PlayFailure("no renderer to take a screenshot with");
@@ -317,7 +319,7 @@ public sealed class PlayRunner
             if (target == null) why = $"no active object or handler named '{name}' (page {m_host.ActiveScene.name})";
             else
             {
-                var at = ScreenPointOf(target);
+                var at = OnScreenPointOf(target);
                 // Something still moving fast (a popup growing or sliding in) would not be where the finger lands;
                 // a slow drift (an idle bob, the end of an ease) is a small part of its size and harmless.
                 float size = ScreenRectOf(target) is { } box ? MathF.Min(box.width, box.height) : 0f;
@@ -343,8 +345,30 @@ public sealed class PlayRunner
         }
     }
 
+    /// <summary>
+    /// The named rub target and its area on screen once it is there with an area to sweep, waiting up to
+    /// <see cref="ReadyTimeout"/> (a target scaling in or out has none for a while).
+    /// </summary>
+    (GameObject target, Rect area) WaitForRubArea(string name)
+    {
+        for (float waited = 0; ; waited += Frame)
+        {
+            string why = $"no active object named '{name}' (page {m_host.ActiveScene.name})";
+            if (TryFindTarget(name, false) is { } go)
+            {
+                var whole = ScreenRectOf(go);
+                if (whole is not { } r || (r.width >= 2f && r.height >= 2f && float.IsFinite(r.width) && float.IsFinite(r.height)))
+                    return (go, VisiblePart(go) ?? AroundPoint(OnScreenPointOf(go), 30f * Screen.height / 768f));
+                why = $"'{name}' has no area on screen to rub over ({r.width:0.#} x {r.height:0.#} pixels; still opening or closing?)";
+            }
+            if (waited >= ReadyTimeout) throw new PlayFailure($"{why}; waited {ReadyTimeout:0} s");
+            Step();
+        }
+    }
+
     string? WhyNotPressable(GameObject target, string name, Vector2 at)
     {
+        if (OutsideView(at, $"'{name}'") is { } outside) return outside;
         if (ScreenRectOf(target) is { } r && (r.width < 2f || r.height < 2f))
             return $"'{name}' is too small on screen to press (still opening?)";
         if (target.transform is RectTransform)
@@ -385,6 +409,7 @@ public sealed class PlayRunner
 
     void TapAt(Vector2 at)
     {
+        if (OutsideView(at, "the tap") is { } outside) throw new PlayFailure(outside);
         Input.PointerMove(at); Step();
         Input.PointerDown(at); Step();
         Input.PointerUp(at); Step();
@@ -393,14 +418,54 @@ public sealed class PlayRunner
     void Drag(string from, Func<Vector2[]> rest, float seconds)
     {
         var (source, at) = WaitUntilPressable(from);
+        var path = rest();
+        ExpectInView(path, "the drag");
         Press(at);
         try { ExpectTaken(source, from, "drag"); }
         catch (PlayFailure) { Input.PointerUp(at); Step(); throw; }
-        MoveAndRelease(new[] { at }.Concat(rest()).ToArray(), seconds);
+        MoveAndRelease(new[] { at }.Concat(path).ToArray(), seconds);
+    }
+
+    // ---- the window's view -----------------------------------------------------------
+
+    /// <summary>Whether a screen point lies in the window's view (a finger can only press what is on screen).</summary>
+    static bool InView(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.width && p.Y <= Screen.height;
+
+    static string? OutsideView(Vector2 p, string what) => InView(p) ? null
+        : $"{what} at ({p.X:0}, {p.Y:0}) lies outside the window's view (0..{Screen.width} x 0..{Screen.height}); nothing off screen can be pressed";
+
+    static void ExpectInView(IEnumerable<Vector2> points, string what)
+    {
+        foreach (var p in points)
+            if (OutsideView(p, what) is { } outside) throw new PlayFailure(outside);
+    }
+
+    /// <summary>The object's part on screen, or null when none of it is.</summary>
+    static Rect? VisiblePart(GameObject go)
+    {
+        if (ScreenRectOf(go) is not { } r) return null;
+        float x0 = MathF.Max(0, r.xMin), y0 = MathF.Max(0, r.yMin), x1 = MathF.Min(Screen.width, r.xMax), y1 = MathF.Min(Screen.height, r.yMax);
+        return x1 > x0 && y1 > y0 ? Rect.MinMaxRect(x0, y0, x1, y1) : null;
+    }
+
+    /// <summary>Where a finger presses the object: its usual point, or, when that lies off screen, the middle of what shows of it.</summary>
+    static Vector2 OnScreenPointOf(GameObject go)
+    {
+        var at = ScreenPointOf(go);
+        return InView(at) || VisiblePart(go) is not { } part ? at : part.center;
+    }
+
+    /// <summary>Where a drag lets go over the object; fails when none of it is on screen.</summary>
+    static Vector2 DropPointOf(GameObject go, string name)
+    {
+        var at = OnScreenPointOf(go);
+        if (OutsideView(at, $"the drop on '{name}'") is { } outside) throw new PlayFailure(outside);
+        return at;
     }
 
     void DragPoints(Vector2[] points, float seconds)
     {
+        ExpectInView(points, "the drag");
         Press(points[0]);
         MoveAndRelease(points, seconds);
     }
@@ -450,9 +515,9 @@ public sealed class PlayRunner
     void Rub(string toolName, string targetName, float seconds)
     {
         var (tool, from) = WaitUntilPressable(toolName);
-        var target = WaitForTarget(targetName);
-        var area = ScreenRectOf(target) ?? AroundPoint(ScreenPointOf(target), 30f * Screen.height / 768f);
-        var centre = ScreenPointOf(target);
+        var (target, area) = WaitForRubArea(targetName);
+        // A child rubs what shows of the target.
+        var centre = DropPointOf(target, targetName);
         Press(from);
         try { ExpectTaken(tool, toolName, "rub"); }
         catch (PlayFailure) { Input.PointerUp(from); Step(); throw; }

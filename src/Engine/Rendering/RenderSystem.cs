@@ -18,6 +18,8 @@ public sealed class RenderSystem : EngineSystem
         public required IRenderBackend Backend;
         public required WeakReference<Texture> Texture;
         public int Handle, Version, Width, Height;
+        /// <summary>Device bytes the collector was told of for this copy, given back when it is freed.</summary>
+        public long Pressure;
         public bool IsTarget, Freed;
         public FilterMode Filter;
         public WrapMode Wrap;
@@ -134,13 +136,7 @@ public sealed class RenderSystem : EngineSystem
         if (drew && m_pendingScreenshot is { } path)
         {
             m_pendingScreenshot = null;
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllBytes(path, ReadScreen(null).EncodeToPNG());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
+            if (ScreenshotFile.Save(this, path) is { } why) Debug.LogWarning($"Screenshot could not be saved: {path} ({why})");
         }
         FreeUnused(collect: false);
     }
@@ -543,6 +539,13 @@ public sealed class RenderSystem : EngineSystem
         };
         t.m_native = s;
         m_slots.Add(s);
+        // A device copy weighs nothing on the managed heap; told of it, the collector finds dropped textures before
+        // their device memory piles up.
+        if (Backend is not NullRenderBackend)
+        {
+            s.Pressure = System.Math.Max(1L, (long)t.width * t.height * 4);
+            GC.AddMemoryPressure(s.Pressure);
+        }
         return s;
     }
 
@@ -559,6 +562,7 @@ public sealed class RenderSystem : EngineSystem
     {
         if (s.Freed) return;
         s.Freed = true;
+        if (s.Pressure > 0) { GC.RemoveMemoryPressure(s.Pressure); s.Pressure = 0; }
         if (!ReferenceEquals(s.Backend, m_backend)) return;
         if (s.IsTarget)
         {

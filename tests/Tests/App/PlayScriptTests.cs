@@ -105,6 +105,9 @@ public class PlayScriptTests
     [InlineData("expect colour red", "(expect takes page, object, pref, text or log, not 'colour')")]
     [InlineData("screenshot", "play: line 2: use: screenshot PATH")]
     [InlineData("wait 0.1\ntap", "play: line 3: use: tap NAME")]
+    [InlineData("tap \"btn Play", "play: line 2: use: tap NAME (a quote is not closed)")]
+    [InlineData("wait 0.1\nexpect text \"never closed", "play: line 3: use: expect page NAME | object NAME | pref KEY VALUE | text TEXT | log TEXT (a quote is not closed)")]
+    [InlineData("screenshot shot.jpgx", "play: line 2: use: screenshot PATH (a .png, .jpg or .jpeg path, not shot.jpgx)")]
     public void A_malformed_line_is_refused_with_its_use_before_anything_runs(string script, string expected)
     {
         var (code, output) = Play("tap btnTest\n" + script);
@@ -112,6 +115,20 @@ public class PlayScriptTests
         Assert.Contains(expected, output);
         // The first line never ran: the whole script is read before it starts.
         Assert.DoesNotContain("test button pressed", output);
+    }
+
+    [Fact]
+    public void A_rub_over_something_without_size_on_screen_waits_its_time_and_fails_with_the_reason()
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            var tool = ButtonPage("btnTool");
+            // A target scaled to nothing, as a popup object is while it scales in or out.
+            var flat = PageKit.Rect("Flat", tool.transform.parent!, new Vector2(200, 200), new Vector2(0, -200));
+            flat.localScale = Vector3.Zero;
+        }, "rub btnTool over Flat 1");
+        Assert.StartsWith("play: line 1: 'Flat' has no area on screen to rub over (0 x 0 pixels; still opening or closing?); waited 3 s", failure);
+        Assert.InRange(host.Clock.unscaledTime, PlayRunner.ReadyTimeout, PlayRunner.ReadyTimeout + 1f);
     }
 
     [Fact]
@@ -184,6 +201,36 @@ public class PlayScriptTests
         Assert.StartsWith(expected, failure);
         Assert.EndsWith("waited 3 s", failure);
         Assert.DoesNotContain(host.LogLines, l => l.text == "btnOne pressed");
+    }
+
+    [Theory]
+    [InlineData("tap btnOff", "play: line 1: 'btnOff' at (")]
+    [InlineData("drag btnOne to btnOff", "play: line 1: the drop on 'btnOff' at (")]
+    public void A_press_or_drop_off_the_windows_view_is_refused_with_the_reason(string script, string expected)
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            ButtonPage();
+            // Wholly past the right edge of the view, as a control laid out for a wider window would be.
+            var off = PageKit.Button("btnOff", EngineObject.FindObjectOfType<Canvas>()!.transform, null, new Vector2(100, 80), new Vector2(700, 0));
+            off.onClick.AddListener(() => Debug.Log("btnOff pressed"));
+        }, script);
+        Assert.StartsWith(expected, failure);
+        Assert.Contains("lies outside the window's view (0..1024 x 0..768); nothing off screen can be pressed", failure);
+        Assert.DoesNotContain(host.LogLines, l => l.text == "btnOff pressed");
+    }
+
+    [Fact]
+    public void A_button_partly_off_the_view_is_pressed_where_it_shows()
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            ButtonPage();
+            var half = PageKit.Button("btnHalf", EngineObject.FindObjectOfType<Canvas>()!.transform, null, new Vector2(200, 80), new Vector2(0, 384));
+            half.onClick.AddListener(() => Debug.Log("btnHalf pressed"));
+        }, "tap btnHalf");
+        Assert.Null(failure);
+        Assert.Contains(host.LogLines, l => l.text == "btnHalf pressed");
     }
 
     [Fact]

@@ -176,7 +176,8 @@ public sealed class GameViewController : LevelGameViewController
         SetCollider("gunNullClick", true);
         SetCollider("tobyAnim/gunClick", true);
         if (voice) Sfx("Vo/12");
-        TapTip(Find("tobyAnim"));
+        // At the pufferfish's body, where a tap hits it (its pivot lies beside it).
+        TapTip(Find("tobyAnim/gunClick"));
     }
 
     void ArmGun() => ArmGun(true);

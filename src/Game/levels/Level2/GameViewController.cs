@@ -291,9 +291,27 @@ public sealed class GameViewController : LevelGameViewController
         {
             var net = Obj("net");
             if (net != null) piece.SetParent(net, true);
-            if (++woodIndex < FirePieces) return;
+            if (++woodIndex < FirePieces)
+            {
+                TipNextPiece("dust", net);
+                return;
+            }
             NetAway();
         });
+    }
+
+    // The hand tip moves on to the first piece of the group still to be carried (the tip shown first points at
+    // the first piece, which is gone once carried).
+    void TipNextPiece(string group, Transform? to)
+    {
+        var parent = Obj(group);
+        if (parent == null || to == null) return;
+        foreach (Transform piece in parent)
+            if (piece.GetComponent<SpriteDrag>() is { enabled: true })
+            {
+                HandTip(piece, to);
+                return;
+            }
     }
 
     void NetAway()
@@ -326,7 +344,11 @@ public sealed class GameViewController : LevelGameViewController
             log.TweenScale(1f, 0.5f);
             log.TweenLocalPosition(place, 0.5f);
         }
-        if (++woodIndex < FirePieces) return;
+        if (++woodIndex < FirePieces)
+        {
+            TipNextPiece("woods", Obj("woodTarget"));
+            return;
+        }
         var target = Obj("woodTarget");
         if (target != null) target.localScale = Vector3.Zero;
         if (magicTool != null) BringIn(magicTool, 150f, Obj("magicLine"), "Vo/68");
@@ -464,6 +486,9 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 5: the sun --------------------------------------------------------------------------------------
 
+    /// <summary>The highest point the sun's hand tip starts at, inside the top edge of the view.</summary>
+    public const float SunTipTop = 3f;
+
     public void OnToolSunClick(UIToolCompleteCheck tool)
     {
         if (!Begin(4, tool)) return;
@@ -505,7 +530,9 @@ public sealed class GameViewController : LevelGameViewController
         var sprite = paper.GetComponent<SpriteRenderer>();
         void Risen()
         {
-            UI?.ShowHandTip(paper.position, new Vector3(0.5f, -1.5f, 0), 1f);
+            // The risen sun's centre is above the top edge: the hand starts on its part in view.
+            var from = paper.position;
+            UI?.ShowHandTip(new Vector3(from.X, System.Math.Min(from.Y, SunTipTop), from.Z), new Vector3(0.5f, -1.5f, 0), 1f);
             ColliderOn(paper);
             Par(5)?.Play();
             Snd("magic/magic_book");

@@ -119,13 +119,6 @@ public sealed class FinishRewardPopUp : BasePopUp
         }
     }
 
-    /// <summary>A routine that waits <paramref name="delay"/> seconds, then runs the callback.</summary>
-    public new IEnumerator DelayCallFunc(float delay, Action? callBack)
-    {
-        yield return Wait.Seconds(delay);
-        callBack?.Invoke();
-    }
-
     // ---- template ------------------------------------------------------------------------------------
 
     /// <summary>The pictures of the rewards, reward 0 first.</summary>
@@ -140,9 +133,7 @@ public sealed class FinishRewardPopUp : BasePopUp
         var root = new GameObject(TemplateName, true);
         ((RectTransform)root.transform).Stretch();
         var popup = root.AddComponent<FinishRewardPopUp>();
-        var mask = Kit.Stretch("mask", root.transform).gameObject.AddComponent<Image>();
-        mask.color = new Color(0, 0, 0, 0);
-        popup.mask = mask;
+        popup.mask = PopupTemplates.Blocker("mask", root.transform);
         var container = Kit.Rect("container", root.transform, new Vector2(640, 720));
         popup.container = container;
         popup.bg = Kit.Image("bg", container, "UI/panel", new Vector2(640, 720));
@@ -167,8 +158,9 @@ public sealed class FinishRewardPopUp : BasePopUp
         close.gameObject.AddComponent<UITouchScale>().onTouchClick.AddListener(popup.Close);
         Kit.Text("label", close.transform, "X", 40, new Vector2(80, 70), color: Color.white).raycastTarget = false;
 
-        var finish = Kit.Stretch("finishMask", root.transform);
-        finish.gameObject.AddComponent<Image>().color = new Color(0.02f, 0.1f, 0.2f, 0.7f);
+        var finish = PopupTemplates.Blocker("finishMask", root.transform, new Color(0.02f, 0.1f, 0.2f, 0.7f)).rectTransform;
+        // The overlay covers the wheel and its Close: a tap on it, once the reward is shown, closes the wheel.
+        finish.gameObject.AddComponent<Button>().onClick.AddListener(popup.Close);
         var light = Kit.Image("light", finish, "Wheel/light", new Vector2(360, 360), new Vector2(0, 40));
         light.raycastTarget = false;
         popup.finishMask = finish;

@@ -138,11 +138,7 @@ public sealed class SummaryDisplayUI : Behaviour
     }
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds, then runs the callback.</summary>
-    public IEnumerator DelayCall(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCall(float delay, Action? callback) => Wait.Then(delay, callback);
 
     // ---- the panel as authored ----------------------------------------------------------------------
 
@@ -192,6 +188,6 @@ public sealed class SummaryDisplayUI : Behaviour
             Debug.LogError($"SummaryDisplayUI: the narration table {tablePath} is missing; the narration has no lines");
             return new List<string>();
         }
-        return SoundTimeLinePlayer.Instance.ReadVoiceData(table.text).Select(l => l.text).ToList();
+        return SoundTimeLinePlayer.Instance.ReadVoiceData(table.text, tablePath).Select(l => l.text).ToList();
     }
 }

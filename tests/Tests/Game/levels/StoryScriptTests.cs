@@ -8,7 +8,6 @@ namespace Tests.Game.levels;
 /// <summary>What each story script adds to the player: its start, its beats and its end.</summary>
 public class StoryScriptTests
 {
-    const string Interstitial = "AdsManager---> ShowAds: AdTypeInterstitialAds";
 
     /// <summary>A table of silent lines (each a bit of text for the log; no voice, so Next comes 0.5 s into a line).</summary>
     static string Silent(int lines) => Table(Enumerable.Range(1, lines).Select(i => "Right,Mia,,,,,,,").ToArray());
@@ -20,20 +19,20 @@ public class StoryScriptTests
     public static TheoryData<Type, bool, bool> Ends => new()
     {
         // story, stops every sound at its end, its object goes
-        { typeof(Level1.LevelStartStory), false, true },
-        { typeof(Level1.CenterStoryView), false, false },
-        { typeof(Level1.LevelFinishStory), false, false },
-        { typeof(Level2.LevelStartStory), true, true },
-        { typeof(Level2.LevelFinishStory), false, false },
-        { typeof(Level3.LevelStartStory), true, true },
-        { typeof(Level3.CenterStoryView), false, false },
-        { typeof(Level3.LevelFinishStory), true, false },
-        { typeof(Level4.LevelStartStory), false, true },
-        { typeof(Level4.LevelFinishStory), false, false },
-        { typeof(Level5.LevelStartStory), true, true },
-        { typeof(Level5.LevelFinishStory), false, false },
-        { typeof(Level5.CenterStoryView), false, true },
-        { typeof(Level6.LevelStartStory), true, true },
+        { typeof(global::Level1.LevelStartStory), false, true },
+        { typeof(global::Level1.CenterStoryView), false, false },
+        { typeof(global::Level1.LevelFinishStory), false, false },
+        { typeof(global::Level2.LevelStartStory), true, true },
+        { typeof(global::Level2.LevelFinishStory), false, false },
+        { typeof(global::Level3.LevelStartStory), true, true },
+        { typeof(global::Level3.CenterStoryView), false, false },
+        { typeof(global::Level3.LevelFinishStory), true, false },
+        { typeof(global::Level4.LevelStartStory), false, true },
+        { typeof(global::Level4.LevelFinishStory), false, false },
+        { typeof(global::Level5.LevelStartStory), true, true },
+        { typeof(global::Level5.LevelFinishStory), false, false },
+        { typeof(global::Level5.CenterStoryView), false, true },
+        { typeof(global::Level6.LevelStartStory), true, true },
         { typeof(StoryPage1.LevelStartStory), false, true },
     };
 
@@ -59,13 +58,13 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.LevelStartStory), true)]
-    [InlineData(typeof(Level2.LevelStartStory), true)]
-    [InlineData(typeof(Level2.LevelFinishStory), true)]
-    [InlineData(typeof(Level5.LevelStartStory), true)]
-    [InlineData(typeof(Level6.LevelStartStory), true)]
-    [InlineData(typeof(Level1.LevelFinishStory), false)]
-    [InlineData(typeof(Level5.LevelFinishStory), false)]
+    [InlineData(typeof(global::Level1.LevelStartStory), true)]
+    [InlineData(typeof(global::Level2.LevelStartStory), true)]
+    [InlineData(typeof(global::Level2.LevelFinishStory), true)]
+    [InlineData(typeof(global::Level5.LevelStartStory), true)]
+    [InlineData(typeof(global::Level6.LevelStartStory), true)]
+    [InlineData(typeof(global::Level1.LevelFinishStory), false)]
+    [InlineData(typeof(global::Level5.LevelFinishStory), false)]
     public void Skipping_some_stories_as_a_whole_stops_every_sound(Type kind, bool stops)
     {
         using var w = new StoryWorld();
@@ -80,12 +79,12 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.LevelStartStory), 0.2f)]
-    [InlineData(typeof(Level2.LevelStartStory), 0f)]
-    [InlineData(typeof(Level2.LevelFinishStory), 0.1f)]
-    [InlineData(typeof(Level3.CenterStoryView), 1.333f)]
-    [InlineData(typeof(Level5.LevelFinishStory), 5f)]
-    [InlineData(typeof(Level6.LevelStartStory), 0.2f)]
+    [InlineData(typeof(global::Level1.LevelStartStory), 0.2f)]
+    [InlineData(typeof(global::Level2.LevelStartStory), 0f)]
+    [InlineData(typeof(global::Level2.LevelFinishStory), 0.1f)]
+    [InlineData(typeof(global::Level3.CenterStoryView), 1.333f)]
+    [InlineData(typeof(global::Level5.LevelFinishStory), 5f)]
+    [InlineData(typeof(global::Level6.LevelStartStory), 0.2f)]
     public void The_first_line_comes_after_the_story_s_own_delay(Type kind, float delay)
     {
         using var w = new StoryWorld();
@@ -101,8 +100,9 @@ public class StoryScriptTests
     public void Level_4_fights_at_five_lines_left_and_its_ending_comes_four_seconds_after_the_last_Next()
     {
         using var w = new StoryWorld();
+        w.WithAds();
         SkeletonAnimation? fight = null, ending = null;
-        var story = w.Story<Level4.LevelStartStory>(Silent(6), go =>
+        var story = w.Story<global::Level4.LevelStartStory>(Silent(6), go =>
         {
             fight = Skeleton(go, "fight", ("125", 2f));
             ending = Skeleton(go, "ending", ("run", 2f));
@@ -134,10 +134,10 @@ public class StoryScriptTests
         Assert.Equal(1f, ending.timeScale);
         w.Seconds(3.9f);
         Assert.DoesNotContain("end", w.Events);
-        Assert.False(w.Logged(LogLevel.Info, Interstitial));
+        Assert.Empty(AdsLoadingLayer.blocks);
         w.Seconds(0.2f);
         Assert.Equal(new[] { "end" }, w.Events);
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
         Assert.True(story == null);
     }
 
@@ -145,7 +145,8 @@ public class StoryScriptTests
     public void Level_4_skipped_as_a_whole_asks_for_the_interstitial_and_ends_at_once()
     {
         using var w = new StoryWorld();
-        var story = w.Story<Level4.LevelStartStory>(Silent(5));
+        w.WithAds();
+        var story = w.Story<global::Level4.LevelStartStory>(Silent(5));
         story.StartStory();
         w.Seconds(1f);
         story.Skip(); // a table of five never fights: four are left now
@@ -153,7 +154,7 @@ public class StoryScriptTests
         Assert.Equal(3, story._datas.Count);
         story.SkipAll();
         Assert.Equal(new[] { "skip text", "end" }, w.Events);
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
     }
 
     [Theory]
@@ -163,7 +164,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level1.LevelFinishStory>(Silent(3), go => figure = Skeleton(go, "queen", ("44", 6f)));
+        var story = w.Story<global::Level1.LevelFinishStory>(Silent(3), go => figure = Skeleton(go, "queen", ("44", 6f)));
         story.StartStory();
         w.Seconds(1f);
         story.Skip(); // two left
@@ -191,7 +192,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level2.LevelFinishStory>(Silent(1), go => figure = Skeleton(go, "octo", ("78", 3f)));
+        var story = w.Story<global::Level2.LevelFinishStory>(Silent(1), go => figure = Skeleton(go, "octo", ("78", 3f)));
         story.StartStory();
         w.Seconds(1f);
         story.Skip();
@@ -206,7 +207,7 @@ public class StoryScriptTests
     public void Level_2_start_silences_its_own_sound_two_seconds_after_seven_lines_left_and_starts_the_music_at_two()
     {
         using var w = new StoryWorld();
-        var story = w.Story<Level2.LevelStartStory>(Silent(9), go => go.AddComponent<AudioSource>().volume = 0.3f);
+        var story = w.Story<global::Level2.LevelStartStory>(Silent(9), go => go.AddComponent<AudioSource>().volume = 0.3f);
         var music = Resources.Load<AudioClip>("Sounds/bgm_level2")!;
         story.bgm = music;
         story.StartStory();
@@ -231,8 +232,8 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.CenterStoryView), 4)]
-    [InlineData(typeof(Level3.LevelFinishStory), 7)]
+    [InlineData(typeof(global::Level1.CenterStoryView), 4)]
+    [InlineData(typeof(global::Level3.LevelFinishStory), 7)]
     public void A_story_starts_its_music_at_its_number_of_lines_left(Type kind, int at)
     {
         using var w = new StoryWorld();
@@ -257,9 +258,26 @@ public class StoryScriptTests
     public void Level_3_finish_asks_for_the_interstitial_as_it_starts()
     {
         using var w = new StoryWorld();
-        var story = w.Story<Level3.LevelFinishStory>(Silent(1));
+        w.WithAds();
+        var story = w.Story<global::Level3.LevelFinishStory>(Silent(1));
         story.StartStory();
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
+    }
+
+    [Fact]
+    public void Level_2_start_skipped_as_a_whole_asks_for_the_interstitial_behind_the_loading_screen()
+    {
+        using var w = new StoryWorld();
+        w.WithAds();
+        var story = w.Story<global::Level2.LevelStartStory>(Silent(2));
+        story.StartStory();
+        w.Seconds(1f);
+        Assert.Empty(AdsLoadingLayer.blocks);
+        story.SkipAll();
+        Assert.True(w.InterstitialBehindLoading);
+        // The ad itself comes after the loading screen's 2 s.
+        w.Seconds(2.1f);
+        Assert.Single(SimAdPanel.open);
     }
 
     [Fact]
@@ -268,13 +286,13 @@ public class StoryScriptTests
         using var w = new StoryWorld();
         AudioManager.Instance.PlayBgMusic("Sounds/bgm_level1");
         var before = AudioManager.Instance.bgMusicClip;
-        var quiet = w.Story<Level5.CenterStoryView>(Silent(1));
+        var quiet = w.Story<global::Level5.CenterStoryView>(Silent(1));
         quiet.StartStory();
         w.Frames(2);
         Assert.Same(before, AudioManager.Instance.bgMusicClip);
 
         var music = Resources.Load<AudioClip>("Sounds/bgm_map")!;
-        var story = w.Story<Level5.CenterStoryView>(Silent(1));
+        var story = w.Story<global::Level5.CenterStoryView>(Silent(1));
         story.bgm = music;
         story.StartStory();
         w.Frames(2);
@@ -286,7 +304,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level5.LevelFinishStory>(Silent(1), go =>
+        var story = w.Story<global::Level5.LevelFinishStory>(Silent(1), go =>
         {
             figure = Skeleton(go, "crown", ("shine", 2f));
             figure.timeScale = 0f;
