@@ -239,13 +239,14 @@ public abstract class CraftingPopup : BasePopUp
     // ---- step kit: step tools ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// Slides a step tool in: after <paramref name="delay"/> seconds "UI/tray_in" (at <paramref name="soundDelay"/>
-    /// when given), the tool shown with its drag on, at the given scale (kept as it is when none), its local x to
+    /// Slides a step tool in: after <paramref name="delay"/> seconds its sound, "UI/tray_in" unless told (at
+    /// <paramref name="soundDelay"/> when given), the tool shown with its drag on, at the given scale (kept as it is when none), its local x to
     /// <paramref name="x"/> over 0.6 s (out-back), then the callback (nothing once the popup is closing).
     /// </summary>
-    protected Tween SlideIn(Component tool, float x, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null)
+    protected Tween SlideIn(Component tool, float x, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null,
+        string? sound = "UI/tray_in")
     {
-        Sound("UI/tray_in", soundDelay ?? delay);
+        if (sound != null) Sound(sound, soundDelay ?? delay);
         var t = tool.transform;
         t.gameObject.SetActive(true);
         if (scale is { } s) t.localScale = new Vector3(s, s, s);
@@ -259,13 +260,14 @@ public abstract class CraftingPopup : BasePopUp
     /// Slides a step tool in (as <see cref="SlideIn"/>) and, when it arrives, shows the hand tip from it to
     /// <paramref name="target"/>, then the callback.
     /// </summary>
-    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null)
+    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float? scale = 1f, float delay = 0f,
+        float? soundDelay = null, string? sound = "UI/tray_in")
     {
         return SlideIn(tool, x, () =>
         {
             if (tool != null && target != null) ShowHandTip(tool.transform, target);
             then?.Invoke();
-        }, scale, delay, soundDelay);
+        }, scale, delay, soundDelay, sound);
     }
 
     /// <summary>

@@ -83,6 +83,8 @@ public static class CraftingTemplate
         // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
         foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
             if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
+        // The progress bar draws over the content (a close-up may reach under it), the hands over everything.
+        f.popup.progress?.transform.SetAsLastSibling();
         (f.popup.handTip, f.popup.handClickTip) = HandTip.Build(f.container, "handTip", "handClickTip");
         return f.root;
     }

@@ -124,14 +124,12 @@ public sealed class MakeConboxPopup : CraftingPopup
         Sound("NPC/ff_nicejob");
         PlayPar(7);
         Sound("magic/magic_line");
-        Sound("UI/tray_in");
         if (downUI == null) return;
-        downUI.localScale = Vector3.One;
-        downUI.TweenLocalPositionX(-20f, 0.6f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
+        SlideIn(downUI, -20f, () =>
         {
-            if (downUI.childCount > 0 && beike1Img != null) ShowHandTip(downUI.GetChild(0), beike1Img);
+            TipNextDrop(downUI, beike1Img);
             progress?.showProgress("stones");
-        }));
+        });
     }
 
     /// <summary>Step 5: a stone takes the next place, by the order stones are set; the sixth finishes the popup.</summary>

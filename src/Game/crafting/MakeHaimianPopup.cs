@@ -120,6 +120,8 @@ public sealed class MakeHaimianPopup : CraftingPopup
             tool.SetDragEnable(true);
             if (tool.transform.Find("eyebrows") is { } held) held.localScale = Vector3.Zero;
             if (tool.transform.Find("mao" + tweezersIndex) is { } kept) kept.localScale = Vector3.One;
+            // The hint comes back with the tweezers, at a hair still to pluck.
+            if (FirstChild(cont, c => c.name.StartsWith("mao")) is { } hair) ShowHandTip(tool.transform, hair);
             return;
         }
         tool.transform.TweenLocalPositionX(OffX, 0.6f);
@@ -260,6 +262,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public static void Register() => Templates.Register(nameof(MakeHaimianPopup), Build);
 
     const string Tex = "Textures/Level5/";
+    const float Face = 0.75f;
     /// <summary>The eye shadows offered, by icon id.</summary>
     public static readonly string[] EyeIds = { "eye1", "eye2", "eye3", "eye4", "eye5" };
 
@@ -271,18 +274,20 @@ public sealed class MakeHaimianPopup : CraftingPopup
         p.closeBtn = f.closeBtn;
         var canUI = CraftingTemplate.Group(c, "canUI");
         p.canUI = canUI;
+        // The face is drawn at the size (Face) at which its close-up of 2 stays inside the panel.
         var cont = CraftingTemplate.Group(canUI, "cont", new Vector2(-60, 20));
         p.cont = cont;
-        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330), Vector2.Zero);
+        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330) * Face, Vector2.Zero);
         var hairs = new Collider2D[Hairs];
         for (int i = 0; i < Hairs; i++)
-            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50), new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40));
-        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66), new Vector2(0, -10));
-        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300), Vector2.Zero, new Color(1, 1, 1, 0));
-        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20));
+            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50) * Face, new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40) * Face);
+        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66) * Face, new Vector2(0, -10) * Face);
+        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300) * Face, Vector2.Zero, new Color(1, 1, 1, 0));
+        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20) * Face);
+        painter.transform.localScale = new Vector3(100 * Face, 100 * Face, 1);
         p.paint = painter;
 
-        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300));
+        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300) * Face);
         p.haimian1Tool.transform.localScale = Vector3.Zero;
         var spongeSpot = CraftingTemplate.Target(p.haimian1Tool.transform, "spongeTarget", null, new Vector2(130, 130), Vector2.Zero, new Color(1, 1, 1, 0));
         p.shampooTool = CraftingTemplate.Tool<CollisionTriggerTool>(canUI, "shampooTool", Tex + "shampoo", new Vector2(130, 130), -100f, -OffX);
