@@ -74,14 +74,9 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level2.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeMagicWaterPopup: no level 2 to hand the magic water to"); return; }
-        view.OnOctopusDone(index);
-    }
+    protected override void HandBack() => Level2.GameViewController.Running(name)?.OnOctopusDone(index);
 
-    protected override void CloseTip() => Level2.LevelPageManager.Instance?.gameViewController?.OnOctopusCloseTip();
+    protected override void CloseTip() => Level2.GameViewController.Running(name)?.OnOctopusCloseTip();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeMagicWaterPopup), Build);

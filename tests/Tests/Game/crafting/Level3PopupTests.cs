@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Tests.Game.levels.level3;
+using Tests.Game.levels.Level3;
 using Xunit;
 
 namespace Tests.Game.crafting;
