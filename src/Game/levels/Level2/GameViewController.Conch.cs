@@ -10,7 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolConchClick(UIToolCompleteCheck tool)
     {
-        if (!Begin(0, tool)) return;
+        if (!StartTask(tool)) return;
         Sound("Vo/56");
         var conch = Find("conchClick");
         if (conch == null) return;

@@ -10,7 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolFireClick(UIToolCompleteCheck tool)
     {
-        if (!Begin(2, tool)) return;
+        if (!StartTask(tool)) return;
         Show("woods");
         Show("dust");
         var net = Find("net");

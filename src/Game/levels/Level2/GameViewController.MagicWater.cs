@@ -10,7 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolMagicWaterClick(UIToolCompleteCheck tool)
     {
-        if (!Begin(3, tool) || magic2Tool == null) return;
+        if (!StartTask(tool) || magic2Tool == null) return;
         BringIn(magic2Tool, 200f, Find("magic2Target"));
     }
 

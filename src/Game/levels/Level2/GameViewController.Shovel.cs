@@ -10,7 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolShovelClick(UIToolCompleteCheck tool)
     {
-        if (!Begin(1, tool) || shovelTool == null) return;
+        if (!StartTask(tool) || shovelTool == null) return;
         var ice = Find("ice");
         if (ice != null) ice.localScale = Vector3.One;
         BringIn(shovelTool, 200f, Find("ice/ice3"), "Vo/63");

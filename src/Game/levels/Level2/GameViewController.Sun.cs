@@ -13,7 +13,7 @@ public sealed partial class GameViewController
 
     public void OnToolSunClick(UIToolCompleteCheck tool)
     {
-        if (!Begin(4, tool)) return;
+        if (!StartTask(tool)) return;
         Sound("Vo/74");
         Find("paper")?.TweenLocalPositionX(0f, 0.6f);
         if (pen1Tool != null) BringIn(pen1Tool, 150f, Find("paper"), "Vo/75", 1.5f);

@@ -53,7 +53,6 @@ public sealed partial class GameViewController : LevelGameViewController
     public AudioClip? bgm;
 
     readonly RubValue m_magic2 = new(), m_magic3 = new();
-    readonly HashSet<int> m_started = new();
     bool m_shovelBusy, m_bottleIn, m_poured, m_sunFlying;
 
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.0f, gamingOffAtFirstWait = true, activateFinishObject = true, resetFinishScale = true };
@@ -63,15 +62,6 @@ public sealed partial class GameViewController : LevelGameViewController
     public static GameViewController? Running(string popup) => RunningLevel<GameViewController>(popup);
 
     // ---- shared steps -----------------------------------------------------------------------------------------
-
-    // The tool-bar tap that starts task i: once, with the tool untouchable and the bar away.
-    bool Begin(int task, UIToolCompleteCheck tool)
-    {
-        if (tool == null || !tool.touchEnable || !m_started.Add(task)) return false;
-        tool.SetTouchEnable(false);
-        UI?.HideFirstBar();
-        return true;
-    }
 
     readonly HashSet<string> m_once = new();
     bool Once(string step) => m_once.Add(step);

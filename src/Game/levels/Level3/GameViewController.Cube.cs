@@ -17,8 +17,7 @@ public sealed partial class GameViewController
 
     public void OnSeaweedClick()
     {
-        if (!TakeTap("SeaweedPopupClick")) return;
-        ShowPopupOnce<MakeSeaweedPopup>(Find("SeaweedPopupClick"));
+        OpenFromOpener<MakeSeaweedPopup>(Find("SeaweedPopupClick"));
     }
 
     public void OnSeaweedCloseTip() => OfferAgain(Find("SeaweedPopupClick"));

@@ -45,8 +45,7 @@ public sealed partial class GameViewController
 
     public void OnClickShanhu()
     {
-        if (!TakeTap("shanhu")) return;
-        ShowPopupOnce<MakeDamoPopup>(Find("shanhu"));
+        OpenFromOpener<MakeDamoPopup>(Find("shanhu"));
     }
 
     public void OnDamoCloseTip() => OfferAgain(Find("shanhu"));

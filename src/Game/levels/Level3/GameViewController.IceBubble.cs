@@ -10,8 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolIcepaoClick(UIToolCompleteCheck tool)
     {
-        if (!CanUse(tool)) return;
-        ShowPopupOnce<MakeIcepaoPopup>(tool.transform);
+        OpenFromTool<MakeIcepaoPopup>(tool, null);
     }
 
     public void OnIcepaoDone()

@@ -10,8 +10,7 @@ public sealed partial class GameViewController
 
     public void OnToolMagmaClick(UIToolCompleteCheck tool)
     {
-        if (!CanUse(tool)) return;
-        ShowPopupOnce<MakeMagmaPopup>(tool.transform);
+        OpenFromTool<MakeMagmaPopup>(tool, null);
     }
 
     public void OnMagmaDone()
@@ -34,29 +33,29 @@ public sealed partial class GameViewController
         tool.SetDragEnable(false);
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(21, 468, 0), 0.5f);
-        t.TweenLocalRotationZ(0f, 0.4f, RotationMode.FullAngle).WithDelay(0.1f).OnComplete(() =>
-        {
-            Sound("Sounds/add_water");
-            Skeleton("bg1Anim")?.PlayAnimation("88_standby3", false);
-            t.Find("par")?.GetComponent<ParticleSystem>()?.Play();
-            t.Find("water")?.GetComponent<Image>()?.TweenAlpha(0f, 1.5f);
-            t.TweenLocalPosition(new Vector3(-84, 335, 0), 0.5f);
-            t.TweenLocalPosition(new Vector3(132, 297, 0), 0.5f).WithDelay(0.5f);
-            t.TweenLocalPosition(new Vector3(-86, 167, 0), 0.5f).WithDelay(1f).OnComplete(() => SendHome(tool));
-            After(4f, () =>
-            {
-                Sound("Sounds/pa", 0.5f);
-                Sound("Sounds/glass", 0.5f);
-                Sound("magic/cover");
-                Skeleton("bg1Anim")?.PlayAnimation("88_standby4", false);
-                After(1.333f, () =>
-                {
-                    Sound("NPC/ff_nice");
-                    Sound("Sounds/swim");
-                    Skeleton("bg1Anim")?.PlayAnimation("102_1", false);
-                    ToolDone(4);
-                });
-            });
-        });
+        t.TweenLocalRotationZ(0f, 0.4f, RotationMode.FullAngle).WithDelay(0.1f).OnComplete(() => StartCoroutine(WaterOnTheMagma(tool)));
+    }
+
+    // The bowl pours, goes home, and the magma cools to stone.
+    IEnumerator WaterOnTheMagma(CollisionTriggerTool tool)
+    {
+        var t = tool.transform;
+        Sound("Sounds/add_water");
+        Skeleton("bg1Anim")?.PlayAnimation("88_standby3", false);
+        t.Find("par")?.GetComponent<ParticleSystem>()?.Play();
+        t.Find("water")?.GetComponent<Image>()?.TweenAlpha(0f, 1.5f);
+        t.TweenLocalPosition(new Vector3(-84, 335, 0), 0.5f);
+        t.TweenLocalPosition(new Vector3(132, 297, 0), 0.5f).WithDelay(0.5f);
+        t.TweenLocalPosition(new Vector3(-86, 167, 0), 0.5f).WithDelay(1f).OnComplete(() => SendHome(tool));
+        yield return Wait.Seconds(4f);
+        Sound("Sounds/pa", 0.5f);
+        Sound("Sounds/glass", 0.5f);
+        Sound("magic/cover");
+        Skeleton("bg1Anim")?.PlayAnimation("88_standby4", false);
+        yield return Wait.Seconds(1.333f);
+        Sound("NPC/ff_nice");
+        Sound("Sounds/swim");
+        Skeleton("bg1Anim")?.PlayAnimation("102_1", false);
+        ToolDone(4);
     }
 }

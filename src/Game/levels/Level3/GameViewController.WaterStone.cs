@@ -29,8 +29,7 @@ public sealed partial class GameViewController
 
     public void OnWaterBaseClick()
     {
-        if (!TakeTap("miaAnim/click")) return;
-        ShowPopupOnce<MakeWaterStonePopup>(Find("miaAnim/click"));
+        OpenFromOpener<MakeWaterStonePopup>(Find("miaAnim/click"));
     }
 
     public void OnWaterStoneDone()
