@@ -9,6 +9,23 @@ namespace Game;
 /// </summary>
 public static class HandTip
 {
+    /// <summary>
+    /// Makes the two hands of a page or popup under <paramref name="parent"/>, hidden: the hand of the hand tip
+    /// (<paramref name="handName"/>) and the tapping hand of the tap tip (<paramref name="clickName"/>). Made last,
+    /// they draw over what they point at; neither takes touches.
+    /// </summary>
+    public static (RectTransform hand, RectTransform click) Build(Transform parent, string handName, string clickName)
+    {
+        var hand = PageKit.Rect(handName, parent, new Vector2(110, 110));
+        PageKit.Picture(hand, "UI/hand_point").raycastTarget = false;
+        hand.gameObject.SetActive(false);
+        var click = PageKit.Rect(clickName, parent, new Vector2(110, 110));
+        PageKit.Picture(click, "UI/hand_point").raycastTarget = false;
+        click.gameObject.AddComponent<TapPulse>();
+        click.gameObject.SetActive(false);
+        return (hand, click);
+    }
+
     /// <summary>Starts the loop on the hand, replacing <paramref name="running"/>; returns the new loop.</summary>
     public static Sequence Show(RectTransform hand, Sequence? running, Vector3 startPos, Vector3 endPos, float during)
     {
