@@ -18,6 +18,9 @@ public static class CraftingTemplate
     /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
     public const float ProgressBarDrop = 80f;
 
+    /// <summary>Where a choice bar's holder sits: its bar (icons of 110 plus 30) clears the panel's bottom border.</summary>
+    public const float ChoiceBarY = -215f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {

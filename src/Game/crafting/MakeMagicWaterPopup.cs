@@ -124,7 +124,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         frames.displayIndex = -1;
         p.gem = frames;
 
-        var holder = Kit.Rect("bottom_Anchor", box, new Vector2(700, 150), new Vector2(0, -250));
+        var holder = Kit.Rect("bottom_Anchor", box, new Vector2(700, 150), new Vector2(0, CraftingTemplate.ChoiceBarY));
         var content = Kit.Rect("m_SecondContent", holder, new Vector2(600, 150));
         p.bottom_Anchor = holder;
         p.m_SecondContent = content;
