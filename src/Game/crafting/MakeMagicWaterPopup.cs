@@ -131,7 +131,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         p.gemIcons = CraftingTemplate.ChoiceBar(holder, "gemIcons", Level2.Level2Page.GemFrames, p.OnChangeGem);
         holder.gameObject.SetActive(false);
 
-        var done = CraftingTemplate.TapTarget(box, "diyBtn", "UI/btn_next", new Vector2(130, 130), new Vector2(370, -100), p.OnDIYBtn);
+        var done = CraftingTemplate.TapTarget(box, "diyBtn", "UI/btn_next", new Vector2(130, 130), new Vector2(340, -100), p.OnDIYBtn);
         done.transform.localScale = Vector3.Zero;
         p.diyBtn = (RectTransform)done.transform;
 

@@ -5,8 +5,8 @@ using Xunit;
 
 namespace Tests.Game.crafting;
 
-/// <summary>What a child sees at a choice step, played from the demo page with real drags and taps.</summary>
-public class ChoiceStepTests
+/// <summary>What a child sees in the popups: choices over what they sit in, bars and knobs inside the panel.</summary>
+public class PopupLayoutTests
 {
     // Every object under root in the order the canvas draws them (parents before children, siblings in order).
     static List<Transform> DrawOrder(Transform root)
@@ -69,5 +69,42 @@ public class ChoiceStepTests
         l.Seconds(2.5f);
         Assert.True(p.glowIcons!.gameObject.activeInHierarchy);
         AssertInsidePanel(p, p.glowIcons!);
+    }
+
+    [Fact]
+    public void The_shell_bar_sits_inside_the_rope_popups_panel()
+    {
+        using var w = new CraftDemoWorld();
+        var p = w.Open<MakeRopePopup>("btnMakeRopePopup");
+        w.Tap(p.ropeClick1!.gameObject);
+        w.T.Seconds(1.5f);
+        w.Tap(GameObject.Find("ropeClick2")!);
+        w.T.Seconds(1.5f);
+        var handle = p.slider!.handleRect!.gameObject;
+        w.DragAt(PlayRunner.ScreenPointOf(handle), PlayRunner.ScreenPointOf(handle) + new Vector2(0, 300), 40);
+        w.T.Seconds(2f);
+        Assert.True(p.bar!.gameObject.activeInHierarchy);
+        AssertInsidePanel(p, p.bar);
+    }
+
+    [Theory]
+    [InlineData("MakeRopePopup")]
+    [InlineData("MakeIronPopup")]
+    public void A_sliders_handle_is_a_knob_about_its_track_and_stays_inside_the_panel(string popup)
+    {
+        using var w = new CraftDemoWorld();
+        var p = w.Open<CraftingPopup>("btn" + popup);
+        var slider = p.GetComponentsInChildren<Slider>(true).Single();
+        var track = ((RectTransform)slider.transform).sizeDelta;
+        var knob = slider.handleRect!.sizeDelta;
+        Assert.True(knob.X <= MathF.Min(track.X, track.Y) * 2f && knob.Y <= MathF.Min(track.X, track.Y) * 2f, $"a handle of {knob} on a track of {track}");
+        var panel = PlayRunner.ScreenRectOf(p.container!.gameObject)!.Value;
+        foreach (var at in new[] { 0f, 1f })
+        {
+            slider.SetValueWithoutNotify(at);
+            w.T.Frames(1);
+            var r = PlayRunner.ScreenRectOf(slider.handleRect.gameObject)!.Value;
+            Assert.True(r.xMin >= panel.xMin && r.xMax <= panel.xMax && r.yMin >= panel.yMin && r.yMax <= panel.yMax, $"the handle at {at} is at {r}, the panel at {panel}");
+        }
     }
 }
