@@ -84,17 +84,8 @@ public static class CraftingTemplate
     }
 
     /// <summary>The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under <paramref name="parent"/>.</summary>
-    public static (RectTransform hand, RectTransform click) Hands(Transform parent, string handName = "handTip", string clickName = "handClickTip")
-    {
-        var hand = Kit.Rect(handName, parent, new Vector2(110, 110));
-        Kit.Picture(hand, "UI/hand_point").raycastTarget = false;
-        hand.gameObject.SetActive(false);
-        var click = Kit.Rect(clickName, parent, new Vector2(110, 110));
-        Kit.Picture(click, "UI/hand_point").raycastTarget = false;
-        click.gameObject.AddComponent<TapPulse>();
-        click.gameObject.SetActive(false);
-        return (hand, click);
-    }
+    public static (RectTransform hand, RectTransform click) Hands(Transform parent, string handName = "handTip", string clickName = "handClickTip") =>
+        HandTip.BuildHands(parent, handName, clickName);
 
     /// <summary>A picture on the popup (takes no touches).</summary>
     public static Image Picture(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, Color? color = null)

@@ -176,7 +176,8 @@ public sealed class GameViewController : LevelGameViewController
         SetCollider("gunNullClick", true);
         SetCollider("tobyAnim/gunClick", true);
         if (voice) Sfx("Vo/12");
-        TapTip(Find("tobyAnim"));
+        // On the pufferfish itself: its hit area, which the figure draws right of its pivot.
+        TapTip(Find("tobyAnim/gunClick"));
     }
 
     void ArmGun() => ArmGun(true);
