@@ -134,6 +134,8 @@ public static class LevelPageKit
             level.gaming = page.gaming;
             level.progress = page.progress;
         }
+        // Props waiting off stage stay out of sight in a window wider than the stage.
+        OffStage.Watch(page.gaming);
         var managerObject = new GameObject("LevelPageManager");
         var manager = managerObject.AddComponent<TManager>();
         if (!string.IsNullOrEmpty(music))

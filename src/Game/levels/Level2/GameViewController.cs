@@ -17,6 +17,8 @@ public sealed class GameViewController : LevelGameViewController
     public const float OffX = 850f;
     /// <summary>Full pulls of the starter before the chainsaw runs.</summary>
     public const int Pulls = 5;
+    /// <summary>Height the coloured sun rises to, its top below the top of the view.</summary>
+    public const float RisenSunY = 2.5f;
     /// <summary>Ice pieces the shovel breaks.</summary>
     public const int IcePieces = 3;
     /// <summary>Dust pieces, and logs, of the fire task.</summary>
@@ -501,7 +503,8 @@ public sealed class GameViewController : LevelGameViewController
         Par(4)?.Play();
         Snd("magic/open1");
         if (paper == null) return;
-        paper.TweenLocalPosition(new Vector3(0.92f, 4.04f, 0), 1f);
+        // The sun rises high, all of it in view where the child touches it.
+        paper.TweenLocalPosition(new Vector3(0.92f, RisenSunY, 0), 1f);
         var sprite = paper.GetComponent<SpriteRenderer>();
         void Risen()
         {

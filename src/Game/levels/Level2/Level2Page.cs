@@ -58,6 +58,7 @@ public static class Level2Page
 
         Group("chainsawPaint", g, new Vector3(1.6f, -1.0f, 0));
         var sawCanvas = Painter("chainsawCanvas", g, new Vector3(1.6f, -1.0f, 0), T + "ice_block", 3);
+        Faint(sawCanvas, T + "ice_block");
 
         var net = Spr("net", T + "net", new Vector3(-6f, -1.1f, 0), 1.7f, g, 4);
         var netCol = Box(net, new Vector2(1.5f, 1.5f));
@@ -87,6 +88,7 @@ public static class Level2Page
 
         var magicLine = Group("magicLine", g, new Vector3(0.1f, 0.4f, 0));
         var linePainter = Painter("canvas", magicLine, Vector3.Zero, T + "magic_line", 4);
+        Faint(linePainter, T + "magic_line");
         LevelPageKit.Particles("par", new Vector3(0, 0, -1), 40, 2f, 1.2f, T + "sparkles", magicLine);
 
         var magic2Target = Group("magic2Target", g, new Vector3(1.2f, -0.5f, 0));
@@ -106,8 +108,6 @@ public static class Level2Page
         var paperTouch = paper.gameObject.AddComponent<SpriteTouch>();
         paperTouch.layerMask = 1;
         paperTouch.onClick.AddListener(view.OnSunClick);
-        // The risen sun sits mostly above the view: its touch area reaches down to what is seen of it.
-        paperCol.offset = new Vector2(0, -0.9f) / paper.transform.localScale.X;
         var paperScale = paper.transform.localScale.X;
         var color = Spr("color", T + "sun_color", Vector3.Zero, 2.1f, paper.transform, 6);
         color.transform.localScale /= paperScale;
@@ -212,6 +212,8 @@ public static class Level2Page
         view.startStory = start;
         var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level2/finish", view.transform, page.bottomText);
         OwnSound(finish, "Sounds/flow");
+        // What the tasks made of the cave: the ice gone, the fire and the sun warming it, the melt water.
+        Kit.Sprite("warmCave", T + "cave_warm", new Vector3(0, 0, 5f), finish.transform, sortingOrder: -50);
         StoryFigure(finish.transform, "friendsEnd", new AnimationDefinition("78", LevelFinishStory.EndingTime, PlaceholderMotion.Sway));
         finish.transform.localScale = Vector3.Zero;
         view.finishStory = finish;
@@ -301,6 +303,16 @@ public static class Level2Page
         p.sortingOrder = order;
         return p;
     }
+
+    // What a painter is to show, drawn faintly under it until it is painted (it goes when the painting is hidden).
+    static void Faint(RenderTexturePainter painter, string picture)
+    {
+        var hint = Kit.Sprite("toPaint", picture, new Vector3(0, 0, 0.05f), painter.transform, painter.sortingOrder - 1);
+        hint.color = new Color(1, 1, 1, FaintAlpha);
+    }
+
+    /// <summary>How strongly a painting to be made shows before it is painted.</summary>
+    public const float FaintAlpha = 0.3f;
 
     // A paint step tool: drags and paints its painter; done when most of the painting is covered.
     static void Pen(ScribbleTool tool, RenderTexturePainter painter, int width, int height)
