@@ -12,6 +12,10 @@ public sealed class AppOptions
     public string? ScreenshotPath;
     public string? PlayFile;
     public bool Benchmark;
+    /// <summary>Window start-ups the benchmark makes and counts the failures of (0: none).</summary>
+    public int BenchStarts = 300;
+    /// <summary>With a number of frames: the bare raylib program (a window, that many frames that clear and present, nothing else), the yardstick of start-up.</summary>
+    public int BareFrames;
     public int Width = 1024, Height = 768;
     /// <summary>The ad networks behind the ads service: none, or simulated ones.</summary>
     public Game.AdsMode Ads = Game.AdsMode.Off;
@@ -24,7 +28,7 @@ public sealed class AppOptions
     public const int MinSide = 64, MaxSide = 8192;
 
     public const string Usage =
-        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench]";
+        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench] [--bench-starts N] [--bench-bare FRAMES]";
 
     /// <summary>Reads the arguments; returns null with a message on a bad one.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -43,6 +47,15 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--bench": o.Benchmark = true; break;
+                case "--bench-starts":
+                case "--bench-bare":
+                {
+                    var text = Next();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 100000 || (a == "--bench-bare" && n < 1))
+                    { error = $"{a} takes a whole number{(a == "--bench-bare" ? " from 1" : "")}, not '{text}'"; return null; }
+                    if (a == "--bench-starts") o.BenchStarts = n; else o.BareFrames = n;
+                    break;
+                }
                 case "--seconds":
                 {
                     var text = Next();

@@ -16,9 +16,6 @@ public static class Benchmark
 {
     public const string PageName = "BenchPage";
 
-    /// <summary>Pages of the game measured one by one.</summary>
-    static readonly string[] RealPages = { Game.HomePage.Name, Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, TestPage.Name };
-
     /// <summary>Pages run for the long game-time memory check.</summary>
     static readonly string[] LongRunPages = { Game.HomePage.Name, Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name };
 
@@ -38,8 +35,13 @@ public static class Benchmark
         try
         {
             // Headless first, so the long runs' memory is not mixed with the window's graphics driver.
-            Headless(options, output);
-            if (!options.Headless) InWindow(options, output);
+            // One page asked for: its window figures only (and its popup's), for looking into one page.
+            if (options.StartPage == null) Headless(options, output);
+            if (!options.Headless)
+            {
+                InWindow(options, output);
+                if (options.BenchStarts > 0) StartupLoop(options, output, options.BenchStarts);
+            }
             return 0;
         }
         finally
@@ -50,6 +52,22 @@ public static class Benchmark
     }
 
     // ---- in the window ----------------------------------------------------------------
+
+    /// <summary>Pages measured in the window, in this order (each level page is followed by one of its popups).</summary>
+    static readonly string[] WindowPages =
+    {
+        Game.HomePage.Name, "StoryPage", "MapPage", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
+        Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, TestPage.Name,
+    };
+
+    /// <summary>The popup measured over each level page: one that a task of that level opens.</summary>
+    static readonly Dictionary<string, string> LevelPopups = new()
+    {
+        ["Level1"] = "MakeFishPopup", ["Level2"] = "MakeConchPopup", ["Level3"] = "MakeIcepaoPopup",
+        ["Level4"] = "MakeSharkPopup", ["Level5"] = "MakeHaimianPopup",
+    };
+
+    const int WindowFrames = 300;
 
     static void InWindow(AppOptions options, TextWriter output)
     {
@@ -64,50 +82,157 @@ public static class Benchmark
         using (window)
         {
             window.SetFrameCap(0);
-            const int frames = 500;
-            var bare = RaylibBaseline.BareFrame(frames);
+            output.WriteLine($"bench window: {options.Width}x{options.Height}, drawn {(window.DrawsInSoftware ? "in software" : "on a GPU")} ({(window.Renderer.Length > 0 ? window.Renderer : "renderer unknown")})");
+            var bare = RaylibBaseline.BareFrame(WindowFrames);
             var crab = Path.Combine(AssetPaths.FindAssets("resources"), "Textures", "crab.png");
-            var quads = RaylibBaseline.Quads(crab, 500, 77f, frames);
+            var quads = RaylibBaseline.Quads(crab, 500, 77f, WindowFrames);
             output.WriteLine(FormattableString.Invariant(
                 $"bench window: bare frame (clear and present) {bare.WallMs:0.00} ms wall, {bare.CpuMs:0.00} ms processor; 500 quads from one texture {quads.WallMs:0.00} ms wall ({quads.WallMs / bare.WallMs:0.0}x bare), {quads.CpuMs:0.00} ms processor ({quads.CpuMs / bare.CpuMs:0.0}x)"));
 
             // What one page background alone costs here (a software rasteriser pays per pixel): the floor of a real page.
-            var picture = RaylibBaseline.FullScreenPicture(Path.Combine(AssetPaths.FindAssets("resources"), "Backgrounds", "home.png"), frames);
+            var picturePath = Path.Combine(AssetPaths.FindAssets("resources"), "Backgrounds", "home.png");
+            var picture = RaylibBaseline.FullScreenPicture(picturePath, WindowFrames);
             output.WriteLine(FormattableString.Invariant(
                 $"bench window: one full-screen picture {picture.WallMs:0.00} ms wall ({picture.WallMs / bare.WallMs:0.0}x bare), {picture.CpuMs:0.00} ms processor ({picture.CpuMs / bare.CpuMs:0.0}x)"));
 
             using var host = BenchHost(options);
             window.Attach(host);
             window.SetFrameCap(0);
-            void Page(string name, string label, int count, RaylibBaseline.FrameCost same, string sameName, string? goal)
+            void Step() => window.Frame(host, pollInput: false, maxSteps: 1);
+
+            // One figure: allocation over 120 frames, then the frame cost, then a bare frame measured right after it (the machine's
+            // load drifts; neighbouring figures share it), printed against the bare frame and against a yardstick.
+            RaylibBaseline.FrameCost Figure(string label, int frames, RaylibBaseline.FrameCost? yardstick, string yardName, string? goal)
             {
-                host.LoadPageNow(name);
-                // Ten seconds to settle (page shows end, particle pools and draw lists reach their size), then what a window frame allocates.
-                string allocated = "";
-                if (count >= frames)
-                {
-                    for (int i = 0; i < 600; i++) window.Frame(host, pollInput: true, maxSteps: 1);
-                    long bytes = GC.GetAllocatedBytesForCurrentThread();
-                    for (int i = 0; i < 120; i++) window.Frame(host, pollInput: true, maxSteps: 1);
-                    allocated = FormattableString.Invariant($" ({(GC.GetAllocatedBytesForCurrentThread() - bytes) / 120} B allocated a frame)");
-                }
-                else for (int i = 0; i < 30; i++) window.Frame(host, pollInput: true, maxSteps: 1);
-                var cost = RaylibBaseline.MeanFrame(count, () => window.Frame(host, pollInput: true, maxSteps: 1));
+                for (int i = 0; i < 30; i++) Step();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 120; i++) Step();
+                long perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 120;
+                var cost = RaylibBaseline.MeanFrame(frames, Step);
+                if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { } shots) window.Frame(host, false, 1, Path.Combine(shots, label.Replace(' ', '_') + ".png"));
+                int calls = window.Backend.DrawCallsLastFrame;
+                var pair = RaylibBaseline.BareFrame(frames);
+                var same = yardstick ?? pair;
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label}{allocated} {cost.WallMs:0.00} ms wall = {cost.WallMs / bare.WallMs:0.0}x bare, {cost.WallMs / same.WallMs:0.00}x {sameName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / bare.CpuMs:0.0}x bare, {cost.CpuMs / same.CpuMs:0.00}x; {window.Backend.DrawCallsLastFrame} draw calls{goal}"));
+                    $"bench window: {label} ({perFrame} B allocated a frame, {calls} draw calls) wall {cost.WallMs:0.00} ms = {cost.WallMs / pair.WallMs:0.0}x bare ({pair.WallMs:0.00} ms), {cost.WallMs / same.WallMs:0.00}x {yardName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / pair.CpuMs:0.0}x bare ({pair.CpuMs:0.00} ms), {cost.CpuMs / same.CpuMs:0.00}x {yardName}{goal}"));
+                return cost;
             }
-            foreach (var n in SpriteCounts)
-            {
-                s_sprites = n;
-                // Larger pages are compared with as many quads drawn by raylib alone: the cost should follow what is drawn.
-                int count = n == 500 ? frames : 100;
-                var same = n == 500 ? quads : RaylibBaseline.Quads(crab, n, 77f, count);
-                Page(PageName, $"stress page {n} sprites", count, same, n == 500 ? "the 500-quad frame" : "as many raylib quads", n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
-            }
+
+            bool all = options.StartPage == null;
+            if (all)
+                foreach (var n in SpriteCounts)
+                {
+                    s_sprites = n;
+                    // Larger pages are compared with as many quads drawn by raylib alone: the cost should follow what is drawn.
+                    int count = n == 500 ? WindowFrames : 100;
+                    var same = n == 500 ? quads : RaylibBaseline.Quads(crab, n, 77f, count);
+                    SwitchTo(host, PageName);
+                    Figure($"stress page {n} sprites", count, same, n == 500 ? "the 500-quad frame" : "as many raylib quads", n == 500 ? " (goal: at most 2x the 500-quad frame)" : null);
+                }
             s_sprites = 500;
-            foreach (var name in RealPages) Page(name, name, frames, picture, "one full-screen picture", " (goal: at most 1.5x bare)");
+            foreach (var name in WindowPages)
+            {
+                if (!all && name != options.StartPage) continue;
+                SwitchTo(host, name);
+                Settle(host, name);
+                var page = Figure(name, WindowFrames, null, "bare", null);
+                if (!LevelPopups.TryGetValue(name, out var popupName)) continue;
+                if (!OpenPopup(host, popupName, Step))
+                {
+                    output.WriteLine($"bench window: {popupName} over {name} did not open; skipped");
+                    continue;
+                }
+                Figure($"{popupName} over {name}", WindowFrames, page, $"{name} alone", " (goal: at most 1.5x the page alone)");
+            }
             host.Dispose(); // device textures go before the window closes
         }
+    }
+
+    /// <summary>Goes to a page the way the game does: through the loading page, freeing what the page before loaded.</summary>
+    static void SwitchTo(EngineHost host, string name)
+    {
+        host.LoadPageNow(Game.Loading.LoadingPageName);
+        host.Step(Frame);
+        Resources.UnloadUnusedAssets();
+        host.LoadPageNow(name);
+    }
+
+    /// <summary>Runs a page (undrawn) until it is steady: a level's start story ended and its tool bar in, the intro typing its lines.</summary>
+    static void Settle(EngineHost host, string name)
+    {
+        void Seconds(float s) { for (int i = 0, n = (int)MathF.Round(s / Frame); i < n; i++) host.Step(Frame, draw: false); }
+        if (name == "StoryPage") { Seconds(4.5f); return; }
+        if (name.StartsWith("Level", StringComparison.Ordinal))
+        {
+            // The start story is skipped as soon as it plays, as a child in a hurry would (the finish page has none).
+            for (int i = 0; i < 24; i++)
+            {
+                Seconds(0.5f);
+                var story = Game.GamePageManager.gamePageInstance?.baseGameViewController?.startStory;
+                if (story == null || story.finished) break;
+                if (story.isActiveAndEnabled) story.SkipAll();
+            }
+            Seconds(4f);
+            return;
+        }
+        Seconds(10f);
+    }
+
+    /// <summary>Opens a popup over the page and waits (drawing) until its open animation has ended.</summary>
+    static bool OpenPopup(EngineHost host, string name, Action step)
+    {
+        var popup = Game.BasePopUp.Show<Game.BasePopUp>(name, null);
+        if (popup == null) return false;
+        for (int i = 0; i < 600 && popup && !popup.isShown; i++) step();
+        if (!popup || !popup.isShown) return false;
+        for (int i = 0; i < 60; i++) step();
+        return popup;
+    }
+
+    // ---- start-ups --------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts the game in a window <paramref name="runs"/> times, four at once (start-up under load), each showing a few
+    /// frames of the launch page and quitting, and counts the runs that did not end with exit code 0, by what they said last.
+    /// </summary>
+    static void StartupLoop(AppOptions options, TextWriter output, int runs)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var prefix = new List<string>();
+        // Under "dotnet App.dll" the program is the host: start the same assembly again.
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            prefix.Add(typeof(Benchmark).Assembly.Location);
+        const int together = 4;
+        var failures = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
+        int failed = 0, done = 0;
+        var wall = Stopwatch.StartNew();
+        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = together }, i =>
+        {
+            var dir = Path.Combine(options.DataDir!, "start" + (i % together));
+            var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in prefix) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--seconds", "0.1", "--data-dir", dir, "--size", $"{options.Width}x{options.Height}" }) psi.ArgumentList.Add(a);
+            string kind;
+            using (var p = Process.Start(psi)!)
+            {
+                var err = p.StandardError.ReadToEndAsync();
+                var outText = p.StandardOutput.ReadToEndAsync();
+                if (!p.WaitForExit(60_000)) { try { p.Kill(true); } catch (InvalidOperationException) { } kind = "no exit within 60 s"; }
+                else if (p.ExitCode == 0) kind = "";
+                else
+                {
+                    var last = (err.Result + "\n" + outText.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+                    kind = p.ExitCode > 128 && p.ExitCode < 160 ? $"signal {p.ExitCode - 128}" : $"exit {p.ExitCode}";
+                    kind += last.Length > 0 ? $" ({(last.Length > 120 ? last[..120] : last)})" : " (no message)";
+                }
+            }
+            Interlocked.Increment(ref done);
+            if (kind.Length == 0) return;
+            Interlocked.Increment(ref failed);
+            failures.AddOrUpdate(kind, 1, (_, n) => n + 1);
+        });
+        output.WriteLine(FormattableString.Invariant($"bench: {runs} window start-ups, {together} at once: {failed} failed ({wall.Elapsed.TotalSeconds:0} s)"));
+        foreach (var (kind, n) in failures.OrderByDescending(kv => kv.Value)) output.WriteLine($"bench:   {n} x {kind}");
     }
 
     // A game host that also knows the stress page.
@@ -129,27 +254,27 @@ public static class Benchmark
             foreach (var n in SpriteCounts)
             {
                 s_sprites = n;
-                host.LoadPageNow(PageName);
+                SwitchTo(host, PageName);
                 var (avg, p95, max) = Measure(host, n == 500 ? 600 : 300);
-                output.WriteLine(FormattableString.Invariant($"bench: stress page {n} sprites (update + draw lists, null device) avg {avg:0.000} ms, p95 {p95:0.000} ms, max {max:0.000} ms"));
+                output.WriteLine(FormattableString.Invariant($"bench: stress page {n} sprites (update + draw lists, null device, after 10 s) avg {avg:0.000} ms, p95 {p95:0.000} ms, max {max:0.000} ms"));
             }
             s_sprites = 500;
-            host.LoadPageNow(PageName);
+            SwitchTo(host, PageName);
 
             render.Backend = new SoftwareRenderBackend(host.ScreenWidth, host.ScreenHeight);
             var (savg, sp95, _) = Measure(host, 30);
-            output.WriteLine(FormattableString.Invariant($"bench: frame with the software rasteriser avg {savg:0.0} ms, p95 {sp95:0.0} ms over 30 frames (headless pictures only; the window draws on the GPU)"));
+            output.WriteLine(FormattableString.Invariant($"bench: frame with the software rasteriser avg {savg:0.0} ms, p95 {sp95:0.0} ms over 30 frames (headless pictures only; what draws the window is said with its figures)"));
 
             var sw = Stopwatch.StartNew();
-            host.LoadPageNow(PageName);
+            SwitchTo(host, PageName);
             output.WriteLine(FormattableString.Invariant($"bench: page switch {sw.Elapsed.TotalMilliseconds:0.0} ms"));
 
             render.Backend = new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
-            foreach (var name in new[] { PageName }.Concat(RealPages))
+            foreach (var name in new[] { PageName }.Concat(WindowPages))
             {
-                host.LoadPageNow(name);
-                double bytes = AllocatedPerFrame(host, warmUp: 600, frames: 6000);
-                output.WriteLine(FormattableString.Invariant($"bench: {name} allocates {bytes:0} managed bytes per steady frame (after 10 s, over 6,000 frames)"));
+                SwitchTo(host, name);
+                double bytes = AllocatedPerFrame(host, warmUp: 600, frames: 1200);
+                output.WriteLine(FormattableString.Invariant($"bench: {name} allocates {bytes:0} managed bytes per steady frame (after 10 s, over 1,200 frames)"));
             }
         }
         // Painting runs on its own thread and host, after this one is done.
@@ -164,7 +289,8 @@ public static class Benchmark
     static (double avg, double p95, double max) Measure(EngineHost host, int frames)
     {
         var times = new double[frames];
-        for (int i = 0; i < 10; i++) host.Step(Frame);
+        // Ten seconds first: what the first frames cost (code compiled, pools filled) is start-up, not a frame.
+        for (int i = 0; i < 600; i++) host.Step(Frame);
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();

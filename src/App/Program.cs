@@ -14,6 +14,7 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+        if (options.BareFrames > 0) return Engine.Raylib.RaylibBaseline.BareProgram(options.BareFrames, options.Width, options.Height, Console.Out);
         return options.Benchmark ? Benchmark.Run(options, Console.Out) : GameRunner.Run(options, Console.Out);
     }
 }

@@ -15,6 +15,26 @@ public static class RaylibBaseline
     /// <summary>What a frame costs: milliseconds of wall time, and of processor time over all the process's threads.</summary>
     public readonly record struct FrameCost(double WallMs, double CpuMs);
 
+    /// <summary>
+    /// The bare raylib program, the yardstick of start-up: opens a window, shows <paramref name="frames"/> frames that
+    /// only clear and present, and closes it. Returns the process exit code: 0, or 3 when no window could be opened.
+    /// </summary>
+    public static int BareProgram(int frames, int width, int height, TextWriter output)
+    {
+        if (!RaylibWindow.HasDisplay(out var problem)) { output.WriteLine(problem); return 3; }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "bare");
+        if (!RL.IsWindowReady()) { output.WriteLine("The window could not be opened."); return 3; }
+        for (int i = 0; i < frames; i++)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            RL.EndDrawing();
+        }
+        RL.CloseWindow();
+        return 0;
+    }
+
     /// <summary>Cost of a frame that clears the screen and presents it.</summary>
     public static FrameCost BareFrame(int frames) => MeanFrame(frames, () =>
     {

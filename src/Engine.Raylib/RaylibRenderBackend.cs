@@ -76,8 +76,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Draw calls sent during the frame drawn last (each one a run of triangles of one texture and state).</summary>
     public int DrawCallsLastFrame { get; private set; }
 
-    public int DrawableWidth => RL.GetRenderWidth();
-    public int DrawableHeight => RL.GetRenderHeight();
+    RectInt? m_view;
+
+    /// <summary>
+    /// Where the game's screen sits in the window (window pixels, bottom-left origin); the whole window when unset. The
+    /// screen target draws, clears, clips, masks and reads inside it, and each frame starts with the window's bars cleared.
+    /// </summary>
+    public RectInt? View
+    {
+        get => m_view;
+        set
+        {
+            if (m_view == value) return;
+            m_view = value;
+            if (m_alive && m_target == 0) { m_target = -1; SetTarget(0); SetScissor(m_scissor); }
+        }
+    }
+
+    /// <summary>The window's own drawable size in pixels, bars included.</summary>
+    public int WindowWidth => RL.GetRenderWidth();
+    public int WindowHeight => RL.GetRenderHeight();
+
+    RectInt ScreenRect => m_view ?? new RectInt(0, 0, WindowWidth, WindowHeight);
+
+    public int DrawableWidth => ScreenRect.width;
+    public int DrawableHeight => ScreenRect.height;
+
+    // Window pixels of a point of the current target (the screen target sits at the view's corner).
+    (int x, int y) TargetOrigin => m_target == 0 ? (ScreenRect.x, ScreenRect.y) : (0, 0);
 
     public (int width, int height) TargetSize =>
         m_target != 0 && m_textures.TryGetValue(m_target, out var t) ? (t.Width, t.Height) : (DrawableWidth, DrawableHeight);
@@ -101,6 +127,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetScissor(null);
         SetMask(null);
         SetBlend(BlendMode.Alpha);
+        var view = ScreenRect;
+        if (view.x > 0 || view.y > 0 || view.width < WindowWidth || view.height < WindowHeight)
+        {
+            // The bars: everything of the window outside the view.
+            var bar = ViewFit.BarColor;
+            Rlgl.DisableScissorTest();
+            Rlgl.ClearColor(bar.r, bar.g, bar.b, bar.a);
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     public void EndFrame()
@@ -213,11 +248,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             (w, h) = (DrawableWidth, DrawableHeight);
         }
         m_target = target;
+        var (ox, oy) = TargetOrigin;
         // Mirrored sprites and y-up targets wind both ways: nothing may be culled. Drawing may start before
         // the first frame (a behaviour painting in Start), so this goes with every target change.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.Viewport(ox, oy, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, w, 0, h, -10, 10); // y up: pixel rows count from the bottom, as GL stores them
@@ -229,10 +265,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (!m_alive) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        // The screen target is the view alone: its clear leaves the bars.
+        if (m_target == 0 && ScreenRect is var v && (v.x > 0 || v.y > 0))
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(v.x, v.y, v.width, v.height);
+        }
+        else Rlgl.DisableScissorTest();
         Rlgl.ClearColor(color.r, color.g, color.b, color.a);
         Rlgl.ClearScreenBuffers();
-        if (m_scissor is { } r) { Rlgl.EnableScissorTest(); Rlgl.Scissor(r.x, r.y, r.width, r.height); }
+        ApplyScissor();
+    }
+
+    void ApplyScissor()
+    {
+        if (m_scissor is { } r)
+        {
+            var (ox, oy) = TargetOrigin;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.x + ox, r.y + oy, System.Math.Max(0, r.width), System.Math.Max(0, r.height));
+        }
+        else Rlgl.DisableScissorTest();
     }
 
     public void SetScissor(RectInt? rect)
@@ -240,12 +293,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         m_scissor = rect;
         if (!m_alive) return;
         Rlgl.DrawRenderBatchActive();
-        if (rect is { } r)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(r.x, r.y, System.Math.Max(0, r.width), System.Math.Max(0, r.height));
-        }
-        else Rlgl.DisableScissorTest();
+        ApplyScissor();
     }
 
     public void SetBlend(BlendMode mode)
@@ -283,7 +331,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DrawRenderBatchActive();
         if (mask is not { } m || !EnsureMaskShader()) { RL.EndShaderMode(); return; }
         RL.BeginShaderMode(m_maskShader);
-        RL.SetShaderValue(m_maskShader, m_maskRectLoc, new Vector4(m.PixelRect.x, m.PixelRect.y, m.PixelRect.width, m.PixelRect.height), ShaderUniformDataType.Vec4);
+        var (ox, oy) = TargetOrigin; // gl_FragCoord counts window pixels
+        RL.SetShaderValue(m_maskShader, m_maskRectLoc, new Vector4(m.PixelRect.x + ox, m.PixelRect.y + oy, m.PixelRect.width, m.PixelRect.height), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(m_maskShader, m_maskCutoffLoc, m.Cutoff, ShaderUniformDataType.Float);
     }
 
@@ -337,12 +386,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
+    /// <summary>The whole window as shown, bars included (for window screenshots).</summary>
+    public Texture2D ReadWindow()
+    {
+        int keep = m_target;
+        var view = m_view;
+        SetTarget(0);
+        m_view = null;
+        try
+        {
+            int w = WindowWidth, h = WindowHeight;
+            var pixels = new Color32[w * h];
+            ReadPixels(new RectInt(0, 0, w, h), pixels);
+            var tex = new Texture2D(w, h);
+            tex.SetPixels32(pixels);
+            return tex;
+        }
+        finally
+        {
+            m_view = view;
+            m_target = -1;
+            SetTarget(keep);
+        }
+    }
+
     public void ReadPixels(RectInt rect, Color32[] into)
     {
         if (!m_alive) { Array.Clear(into); return; }
         Rlgl.DrawRenderBatchActive();
         Color32* src;
-        int w, h;
+        int w, h, ox = 0, oy = 0;
         bool topFirst;
         if (m_target != 0 && m_textures.TryGetValue(m_target, out var t))
         {
@@ -353,21 +426,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         else
         {
-            // The screen comes back top row first with opaque alpha.
-            (w, h) = (DrawableWidth, DrawableHeight);
+            // The screen comes back top row first with opaque alpha; the view is a part of the window.
+            (w, h) = (WindowWidth, WindowHeight);
             src = (Color32*)Rlgl.ReadScreenPixels(w, h);
             topFirst = true;
+            (ox, oy) = (ScreenRect.x, ScreenRect.y);
         }
         if (src == null) { Array.Clear(into); return; }
         try
         {
             for (int y = 0; y < rect.height; y++)
             {
-                int sy = rect.y + y;
+                int sy = rect.y + y + oy;
                 int row = topFirst ? h - 1 - sy : sy;
                 for (int x = 0; x < rect.width; x++)
                 {
-                    int sx = rect.x + x;
+                    int sx = rect.x + x + ox;
                     into[y * rect.width + x] = sx >= 0 && sy >= 0 && sx < w && sy < h ? src[row * w + sx] : default;
                 }
             }

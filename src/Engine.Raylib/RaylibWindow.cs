@@ -25,6 +25,18 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Window frames shown so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The graphics driver's name for what draws this window (its GL renderer string), or "" when unknown.</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>Whether the window is drawn by a software rasteriser rather than a GPU (judged from <see cref="Renderer"/>).</summary>
+    public bool DrawsInSoftware => IsSoftwareRenderer(Renderer);
+
+    /// <summary>Whether a GL renderer string names a software rasteriser.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("software", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Whether a window was already opened in this process (raylib allows one).</summary>
     public static bool OpenedInThisProcess { get { lock (s_lock) return s_opened; } }
 
@@ -45,8 +57,26 @@ public sealed unsafe class RaylibWindow : IDisposable
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened (no usable OpenGL 3.3 on this display). Run under a desktop session or use --headless.");
+        // Any shape shows the whole reference frame (fitted, with bars); below this size its buttons would be too small to hit.
+        RL.SetWindowMinSize(320, 240);
         // Esc is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
+        Renderer = ReadRenderer();
+    }
+
+    // The context is current on this thread now; GL 1.1 entry points are exported by the GL library itself.
+    static string ReadRenderer()
+    {
+        const int GlRenderer = 0x1F01;
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            // The library stays loaded: the window's own context uses it.
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var get)) continue;
+            var text = ((delegate* unmanaged<int, byte*>)get)(GlRenderer);
+            return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        return "";
     }
 
     /// <summary>
@@ -115,7 +145,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             if (last) break;
         }
         if (host.QuitRequested && options.ScreenshotPath is { } path && options.MaxFrames <= 0)
-            SaveScreenshot(host.GetSystem<RenderSystem>(), path);
+            SaveWindowShot(path);
     }
 
     /// <summary>Makes this window the host's drawing device and sets the frame rate aimed for.</summary>
@@ -181,7 +211,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (m_lag > Step) m_lag = 0; // too far behind: let real time go rather than spiral
         if (m_lag < -Step) m_lag = -Step;
         Frames++;
-        if (screenshotPath != null) SaveScreenshot(host.GetSystem<RenderSystem>(), screenshotPath);
+        if (screenshotPath != null) SaveWindowShot(screenshotPath);
         RL.EndDrawing();
         Pace();
         return !host.QuitRequested;
@@ -193,11 +223,29 @@ public sealed unsafe class RaylibWindow : IDisposable
     void SyncWindow(EngineHost host)
     {
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        if (w > 0 && h > 0) { host.ScreenWidth = w; host.ScreenHeight = h; }
+        if (w > 0 && h > 0)
+        {
+            // The game shows its reference frame fitted into the window, with bars beyond it.
+            host.SetWindowSize(w, h);
+            Backend.View = host.WindowView;
+            m_input.View = host.WindowView;
+        }
         // A bare X server may never give the window focus; only a window that had focus can lose it.
         bool focused = RL.IsWindowFocused();
         if (focused) m_everFocused = true;
         if (m_everFocused) host.SetFocus(focused);
+    }
+
+    // What the window shows, bars and all.
+    void SaveWindowShot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, Backend.ReadWindow().EncodeToPNG());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"Screenshot could not be saved: {path} ({e.Message})"); }
     }
 
     static void SaveScreenshot(RenderSystem render, string path)

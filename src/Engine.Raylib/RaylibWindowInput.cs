@@ -9,7 +9,10 @@ internal sealed class RaylibWindowInput
 {
     static readonly (KeyboardKey key, KeyCode code)[] s_keys = BuildKeys();
 
-    bool m_tilted;
+    bool m_tilted, m_pressed;
+
+    /// <summary>Where the game's view sits in the window (render pixels, bottom-left origin); the whole window when unset.</summary>
+    public RectInt? View { get; set; }
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -34,9 +37,12 @@ internal sealed class RaylibWindowInput
         int sw = System.Math.Max(1, RL.GetScreenWidth()), sh = System.Math.Max(1, RL.GetScreenHeight());
         float kx = RL.GetRenderWidth() / (float)sw, ky = RL.GetRenderHeight() / (float)sh;
         var at = new Vector2(m.X * kx, (sh - m.Y) * ky);
+        // The game's points count from the view's corner; a press on the bars beside the view reaches nothing.
+        if (View is { } v) at -= new Vector2(v.x, v.y);
+        bool inView = View is not { } view || (at.X >= 0 && at.Y >= 0 && at.X < view.width && at.Y < view.height);
         input.PointerMove(at);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(at);
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(at);
+        if (RL.IsMouseButtonPressed(MouseButton.Left) && inView) { input.PointerDown(at); m_pressed = true; }
+        if (RL.IsMouseButtonReleased(MouseButton.Left) && m_pressed) { input.PointerUp(at); m_pressed = false; }
 
         foreach (var (key, code) in s_keys)
         {

@@ -125,6 +125,9 @@ public abstract class Behaviour : Component
         foreach (var r in m_routines.ToArray()) if (r.Source == routine) r.Stop();
     }
 
+    /// <summary>Starts the delayed call <see cref="Wait.Then"/> on this component: <paramref name="callback"/> runs after <paramref name="seconds"/> of game time unless the component's routines are stopped first.</summary>
+    public Routine RunAfter(float seconds, Action? callback) => StartCoroutine(Wait.Then(seconds, callback));
+
     public void StopAllCoroutines()
     {
         if (m_routines == null) return;

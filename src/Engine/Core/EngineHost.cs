@@ -39,8 +39,20 @@ public sealed class EngineHost : IDisposable
     public EngineOptions Options { get; }
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
+    /// <summary>The game's view in pixels (what <see cref="Screen"/> reports): the whole window, or the part <see cref="SetWindowSize"/> fitted.</summary>
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    /// <summary>Where the view sits in the window (window pixels, bottom-left origin), as <see cref="SetWindowSize"/> last placed it; null until then.</summary>
+    public RectInt? WindowView { get; private set; }
+
+    /// <summary>Takes the window's size: the view becomes the reference frame fitted into it (<see cref="ViewFit"/>), the rest bars.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        var view = ViewFit.In(width, height);
+        WindowView = view;
+        ScreenWidth = view.width;
+        ScreenHeight = view.height;
+    }
 
     /// <summary>Every log line of this host, for play scripts and tests.</summary>
     public List<(LogLevel level, string text)> LogLines { get; } = new();
@@ -446,6 +458,11 @@ public sealed class EngineHost : IDisposable
 
     internal GameObject[] RootsOf(Scene s) => Roots.Where(g => g.m_scene == s).ToArray();
 
+    // Name and tag lookups look at the page's own objects before those that survive page loads: an overlay or
+    // service kept across a switch (with its own "Canvas", "content", "bg" …) must never stand in for the page's
+    // object of the same name, whatever the order in which the two were made.
+    static bool Survives(GameObject o) => o.transform.root.gameObject.m_persistent;
+
     internal GameObject? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
@@ -453,26 +470,41 @@ public sealed class EngineHost : IDisposable
         {
             bool anchored = nameOrPath.StartsWith('/');
             var parts = nameOrPath.Trim('/').Split('/');
+            var rest = string.Join('/', parts.Skip(1));
             IEnumerable<GameObject> starts = anchored ? Roots : AllObjects;
-            foreach (var s in starts)
-            {
-                if (s.name != parts[0] || !s.activeInHierarchy) continue;
-                var t = s.transform.Find(string.Join('/', parts.Skip(1)));
-                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
-            }
+            for (int pass = 0; pass < 2; pass++)
+                foreach (var s in starts)
+                {
+                    if (s.name != parts[0] || !s.activeInHierarchy || Survives(s) != (pass == 1)) continue;
+                    var t = s.transform.Find(rest);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
             return null;
         }
-        foreach (var o in m_objects) if (!o.m_destroyed && o.name == nameOrPath && o.activeInHierarchy) return o;
-        return null;
+        GameObject? kept = null;
+        foreach (var o in m_objects)
+            if (!o.m_destroyed && o.name == nameOrPath && o.activeInHierarchy)
+            {
+                if (!Survives(o)) return o;
+                kept ??= o;
+            }
+        return kept;
     }
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var o in m_objects) if (!o.m_destroyed && o.tag == tag && o.activeInHierarchy) return o;
-        return null;
+        GameObject? kept = null;
+        foreach (var o in m_objects)
+            if (!o.m_destroyed && o.tag == tag && o.activeInHierarchy)
+            {
+                if (!Survives(o)) return o;
+                kept ??= o;
+            }
+        return kept;
     }
 
-    internal GameObject[] FindAllWithTag(string tag) => m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).ToArray();
+    internal GameObject[] FindAllWithTag(string tag) =>
+        m_objects.Where(o => !o.m_destroyed && o.tag == tag && o.activeInHierarchy).OrderBy(Survives).ToArray();
 
     /// <summary>Adds the live components of type <typeparamref name="T"/> on active objects to <paramref name="into"/>, in creation order, without allocating.</summary>
     internal void CollectComponents<T>(List<T> into, bool includeInactive) where T : class

@@ -20,6 +20,16 @@ public static class Wait
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 
+    /// <summary>
+    /// The delayed call: a routine that waits <paramref name="seconds"/> of game time, then calls
+    /// <paramref name="callback"/> when there is one. Started on a component, it ends with it.
+    /// </summary>
+    public static IEnumerator Then(float seconds, Action? callback)
+    {
+        yield return Seconds(seconds);
+        callback?.Invoke();
+    }
+
     internal sealed class NextFrameMarker { }
     internal sealed class EndOfFrameMarker { }
     internal sealed class FixedStepMarker { }

@@ -182,7 +182,7 @@ public sealed class PlayRunner
                 var from = a.Word(0);
                 var to = a.Word(2);
                 float s = a.SecondsOr(3, 0.6f);
-                return () => Drag(from, () => new[] { ScreenPointOf(WaitForTarget(to)) }, s);
+                return () => Drag(from, () => new[] { DropPointOf(WaitForTarget(to), to) }, s);
             }
             case "drag-path":
             {
@@ -317,7 +317,7 @@ public sealed class PlayRunner
             if (target == null) why = $"no active object or handler named '{name}' (page {m_host.ActiveScene.name})";
             else
             {
-                var at = ScreenPointOf(target);
+                var at = OnScreenPointOf(target);
                 // Something still moving fast (a popup growing or sliding in) would not be where the finger lands;
                 // a slow drift (an idle bob, the end of an ease) is a small part of its size and harmless.
                 float size = ScreenRectOf(target) is { } box ? MathF.Min(box.width, box.height) : 0f;
@@ -345,6 +345,7 @@ public sealed class PlayRunner
 
     string? WhyNotPressable(GameObject target, string name, Vector2 at)
     {
+        if (OutsideView(at, $"'{name}'") is { } outside) return outside;
         if (ScreenRectOf(target) is { } r && (r.width < 2f || r.height < 2f))
             return $"'{name}' is too small on screen to press (still opening?)";
         if (target.transform is RectTransform)
@@ -385,6 +386,7 @@ public sealed class PlayRunner
 
     void TapAt(Vector2 at)
     {
+        if (OutsideView(at, "the tap") is { } outside) throw new PlayFailure(outside);
         Input.PointerMove(at); Step();
         Input.PointerDown(at); Step();
         Input.PointerUp(at); Step();
@@ -393,14 +395,54 @@ public sealed class PlayRunner
     void Drag(string from, Func<Vector2[]> rest, float seconds)
     {
         var (source, at) = WaitUntilPressable(from);
+        var path = rest();
+        ExpectInView(path, "the drag");
         Press(at);
         try { ExpectTaken(source, from, "drag"); }
         catch (PlayFailure) { Input.PointerUp(at); Step(); throw; }
-        MoveAndRelease(new[] { at }.Concat(rest()).ToArray(), seconds);
+        MoveAndRelease(new[] { at }.Concat(path).ToArray(), seconds);
+    }
+
+    // ---- the window's view -----------------------------------------------------------
+
+    /// <summary>Whether a screen point lies in the window's view (a finger can only press what is on screen).</summary>
+    static bool InView(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.width && p.Y <= Screen.height;
+
+    static string? OutsideView(Vector2 p, string what) => InView(p) ? null
+        : $"{what} at ({p.X:0}, {p.Y:0}) lies outside the window's view (0..{Screen.width} x 0..{Screen.height}); nothing off screen can be pressed";
+
+    static void ExpectInView(IEnumerable<Vector2> points, string what)
+    {
+        foreach (var p in points)
+            if (OutsideView(p, what) is { } outside) throw new PlayFailure(outside);
+    }
+
+    /// <summary>The object's part on screen, or null when none of it is.</summary>
+    static Rect? VisiblePart(GameObject go)
+    {
+        if (ScreenRectOf(go) is not { } r) return null;
+        float x0 = MathF.Max(0, r.xMin), y0 = MathF.Max(0, r.yMin), x1 = MathF.Min(Screen.width, r.xMax), y1 = MathF.Min(Screen.height, r.yMax);
+        return x1 > x0 && y1 > y0 ? Rect.MinMaxRect(x0, y0, x1, y1) : null;
+    }
+
+    /// <summary>Where a finger presses the object: its usual point, or, when that lies off screen, the middle of what shows of it.</summary>
+    static Vector2 OnScreenPointOf(GameObject go)
+    {
+        var at = ScreenPointOf(go);
+        return InView(at) || VisiblePart(go) is not { } part ? at : part.center;
+    }
+
+    /// <summary>Where a drag lets go over the object; fails when none of it is on screen.</summary>
+    static Vector2 DropPointOf(GameObject go, string name)
+    {
+        var at = OnScreenPointOf(go);
+        if (OutsideView(at, $"the drop on '{name}'") is { } outside) throw new PlayFailure(outside);
+        return at;
     }
 
     void DragPoints(Vector2[] points, float seconds)
     {
+        ExpectInView(points, "the drag");
         Press(points[0]);
         MoveAndRelease(points, seconds);
     }
@@ -451,8 +493,9 @@ public sealed class PlayRunner
     {
         var (tool, from) = WaitUntilPressable(toolName);
         var target = WaitForTarget(targetName);
-        var area = ScreenRectOf(target) ?? AroundPoint(ScreenPointOf(target), 30f * Screen.height / 768f);
-        var centre = ScreenPointOf(target);
+        // A child rubs what shows of the target.
+        var centre = DropPointOf(target, targetName);
+        var area = VisiblePart(target) ?? AroundPoint(centre, 30f * Screen.height / 768f);
         Press(from);
         try { ExpectTaken(tool, toolName, "rub"); }
         catch (PlayFailure) { Input.PointerUp(from); Step(); throw; }

@@ -275,7 +275,7 @@ public sealed class BaseDecoratePopupController : BasePopUp
         var item = baseDecorateItem;
         if (!string.IsNullOrEmpty(baseColorPath))
             // A picture that fails to load leaves the one shown (the loader says why, once).
-            StartCoroutine(LoadSpriteAndReplace(baseColorPath + index + ".png", item?.baseDisplay));
+            StartCoroutine(LoadTexture(baseColorPath + index + ".png", tex => { if (tex != null) ShowPicture(item?.baseDisplay, tex); }));
         else if (item?.colorSlot is { } slot) slot.displayIndex = index;
         else if (colorMat != null)
         {

@@ -187,14 +187,10 @@ public abstract class CraftingPopup : BasePopUp
     protected virtual void OnFinishing() { }
 
     /// <summary>Waits, then calls back; dies with the popup.</summary>
-    public IEnumerator DelayCallBack(float delay, Action? callBack)
-    {
-        yield return Wait.Seconds(delay);
-        callBack?.Invoke();
-    }
+    public IEnumerator DelayCallBack(float delay, Action? callBack) => Wait.Then(delay, callBack);
 
     /// <summary>Calls back after a delay, on a routine of this popup.</summary>
-    protected void After(float delay, Action callBack) => StartCoroutine(DelayCallBack(delay, callBack));
+    protected void After(float delay, Action callBack) => RunAfter(delay, callBack);
 
     // ---- step kit: step tools ---------------------------------------------------------------------------------
 

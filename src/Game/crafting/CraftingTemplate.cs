@@ -281,7 +281,7 @@ public static class CraftingTemplate
         var texture = Resources.Load<Texture2D>(picture);
         if (texture == null) Debug.LogWarning($"{name}: picture missing: {picture}");
         painter.sourceTexture = texture;
-        painter.penTex = PainterBenchmark.SoftBrush(56);
+        painter.penTex = PaintToolKit.SoftBrush(56);
         painter.sortingOrder = 30;
         painter.isErase = erase;
         painter.Init();

@@ -156,7 +156,7 @@ public sealed class MakeSharkPopup : CraftingPopup
         var painter = canvas.AddComponent<RenderTexturePainter>();
         painter.sourceTexture = picture;
         painter.sortingOrder = 30;
-        painter.penTex = PainterBenchmark.SoftBrush(64);
+        painter.penTex = PaintToolKit.SoftBrush(64);
         painter.Init();
         // The canvas is as many UI units as the picture has pixels, then sized to the outline.
         float scale = picture != null ? 100f * size.X / picture.width : 100f;

@@ -104,6 +104,26 @@ public abstract class BaseGameUIController : Behaviour
         if (page != null) BuildIconLists(page);
         yield return Wait.EndOfFrame;
         SetupSecondIcons();
+        CheckHandlers();
+    }
+
+    // The messages the bindings send with a receiver required, in binding order.
+    readonly List<string> m_requiredHandlers = new();
+
+    /// <summary>The handlers the bindings will call that the play view lacks (filled once the bindings are made).</summary>
+    public IReadOnlyList<string> missingHandlers { get; private set; } = Array.Empty<string>();
+
+    /// <summary>
+    /// Checks that the play view answers every message the tool and icon bindings will send with a receiver
+    /// required; one line names those it lacks.
+    /// </summary>
+    public void CheckHandlers()
+    {
+        var view = GamePageManager.gamePageInstance?.baseGameViewController;
+        if (view == null) return;
+        var missing = m_requiredHandlers.Distinct().Where(m => !Messages.HasReceiver(view.gameObject, m)).ToArray();
+        missingHandlers = missing;
+        if (missing.Length > 0) Debug.LogError($"{view.name}: the play view has no handler {string.Join(", ", missing)}");
     }
 
     // ---- binding --------------------------------------------------------------------------------------------
@@ -156,7 +176,11 @@ public abstract class BaseGameUIController : Behaviour
         if (check != null)
         {
             view.checkTools.Add(check);
-            if (check.clickTool) check.OnClickToolClick.AddListener(() => Send("OnTool" + key + "Click", check, Required));
+            if (check.clickTool)
+            {
+                m_requiredHandlers.Add("OnTool" + key + "Click");
+                check.OnClickToolClick.AddListener(() => Send("OnTool" + key + "Click", check, Required));
+            }
         }
         var trigger = tool.GetComponent<CollisionTriggerTool>();
         var baseTool = tool.GetComponent<BaseTool>();
@@ -168,11 +192,15 @@ public abstract class BaseGameUIController : Behaviour
         }
         if (trigger != null)
         {
+            m_requiredHandlers.Add("OnTool" + key + "Hover");
             trigger.startDragSoundPath = ToolPickedSound;
             trigger.onHoverCollisionsEvt.AddListener(() => Send("OnTool" + key + "Hover", trigger, Required));
             trigger.onHoverOutCollisionsEvt.AddListener(() => Send("OnTool" + key + "HoverOut", trigger, Optional));
         }
         string complete = "On" + key + "Complete";
+        if (tool.GetComponent<FoamTool>() != null || tool.GetComponent<FoamCleanTool>() != null
+            || tool.GetComponent<ScribbleTool>() != null || tool.GetComponent<ScribbleCleanTool>() != null)
+            m_requiredHandlers.Add(complete);
         if (tool.GetComponent<FoamTool>() is { } foam) foam.onAddComplete.AddListener(() => Send(complete, foam, Required));
         if (tool.GetComponent<FoamCleanTool>() is { } rinse) rinse.onCleanComplete.AddListener(() => Send(complete, rinse, Required));
         if (tool.GetComponent<ScribbleTool>() is { } pen) pen.OnCheckComplete.AddListener(() => Send(complete, pen, Required));
@@ -209,6 +237,7 @@ public abstract class BaseGameUIController : Behaviour
             if (group == null) continue;
             group.gameObject.SetActive(false);
             string message = "OnChange" + GroupKey(group.name);
+            m_requiredHandlers.Add(message);
             foreach (Transform child in group.transform)
             {
                 if (child.GetComponent<ToolIconButton>() is not { } button) continue;

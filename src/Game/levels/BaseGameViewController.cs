@@ -57,7 +57,8 @@ public abstract class BaseGameViewController : BaseView
 
     /// <summary>
     /// Marks a tool-bar tool done: "UI/shiny" and the full-screen particle now, a star flying to the tool from 1.5 s,
-    /// "OnComplete" to the tool at 1.8 s, then the count of complete tools. A tool reported twice counts once.
+    /// "OnComplete" to the tool at 1.8 s (also when its bar is out), then the count of complete tools. A tool reported
+    /// twice counts once.
     /// </summary>
     public virtual void SetToolDone<T>(T tool) where T : Component
     {
@@ -84,11 +85,27 @@ public abstract class BaseGameViewController : BaseView
         {
             if (go != null)
             {
-                go.SendMessage("OnComplete", SendMessageOptions.RequireReceiver);
+                MarkComplete(go);
                 if (image != null) image.raycastTarget = true;
             }
             CountCompleteTools();
         }));
+    }
+
+    /// <summary>
+    /// "OnComplete" to the tool. A tool whose bar is out at that moment is switched off and hears no message, so its
+    /// completion check is marked directly: a done task counts once and for good, whatever the bar is doing.
+    /// </summary>
+    static void MarkComplete(GameObject tool)
+    {
+        if (tool.activeInHierarchy)
+        {
+            tool.SendMessage("OnComplete", SendMessageOptions.RequireReceiver);
+            return;
+        }
+        var check = tool.GetComponent<UIToolCompleteCheck>();
+        if (check != null) check.OnComplete();
+        else Debug.LogWarning($"SetToolDone: {tool.name} has no completion check");
     }
 
     void FlyStar(Transform tool)

@@ -169,6 +169,17 @@ public static class LevelPageKit
         return tool;
     }
 
+    /// <summary>
+    /// The page's tasks go in bar order: only the first bar tool takes taps at the start, and each finished task opens
+    /// the next one. Call it once the bar tools are made.
+    /// </summary>
+    public static void InBarOrder<TUI, TView>(LevelPage<TUI, TView> page)
+        where TUI : BaseGameUIController, new() where TView : BaseGameViewController, new()
+    {
+        page.view.useToolInOrder = true;
+        for (int i = 1; i < page.barTools.Count; i++) page.barTools[i].GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+    }
+
     /// <summary>A drag tool lying off screen on the canvas until a task slides it in (x 850 is out of view).</summary>
     public static TTool StepTool<TTool>(Transform canvas, string name, string icon, Vector2 size, float y, float x = 850f)
         where TTool : BaseTool, new() => GameWidgets.DragTool<TTool>(canvas, name, icon, size, new Vector2(x, y));

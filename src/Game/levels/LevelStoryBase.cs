@@ -446,11 +446,7 @@ public class LevelStoryBase : Behaviour
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then runs the callback; the caller starts it on the story.</summary>
-    public IEnumerator DelayCall(float delay, Action callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCall(float delay, Action callback) => Wait.Then(delay, callback);
 
     // ---- for the scripts ----------------------------------------------------------------------
 
@@ -466,7 +462,7 @@ public class LevelStoryBase : Behaviour
     protected void NextLine() => StartCoroutine(StartDialogue());
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="delay"/> seconds, on the story (a skip cancels it).</summary>
-    protected void After(float delay, Action callback) => StartCoroutine(DelayCall(delay, callback));
+    protected void After(float delay, Action callback) => RunAfter(delay, callback);
 
     protected void LogLinesLeft() => Debug.Log($"{name}: 剩余对话 {_datas.Count}");
 
@@ -489,7 +485,7 @@ public class LevelStoryBase : Behaviour
     }
 
     /// <summary>Asks for an interstitial behind the ad loading screen; the story goes on underneath.</summary>
-    protected static void ShowInterstitial() => AdsManager.Instance.ShowAds(AdType.AdTypeInterstitialAds);
+    protected static void ShowInterstitial() => PluginManager.Instance.adsPlugin.ShowInterstitialWithLoading();
 
     static void HideTapTip() => GamePageManager.gamePageInstance?.baseGameUIController?.HideHandClickTip();
 }

@@ -463,13 +463,7 @@ public sealed class AdsManager : Behaviour, IAdService
     }
 
     /// <summary>Runs the callback after <paramref name="dt"/> seconds of game time.</summary>
-    public void DelayCall(float dt, Action? callback) => StartCoroutine(Delayed(dt, callback));
-
-    static IEnumerator Delayed(float dt, Action? callback)
-    {
-        yield return Wait.Seconds(dt);
-        callback?.Invoke();
-    }
+    public void DelayCall(float dt, Action? callback) => RunAfter(dt, callback);
 
     static bool IsDebugMode() => AdsManagerScript.getDebugMode();
 

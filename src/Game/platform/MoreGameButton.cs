@@ -46,11 +46,7 @@ public sealed class MoreGameButton : Behaviour
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then runs the callback.</summary>
-    public IEnumerator DelayCallFunc(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCallFunc(float delay, Action? callback) => Wait.Then(delay, callback);
 }
 
 /// <summary>

@@ -186,6 +186,36 @@ public class PlayScriptTests
         Assert.DoesNotContain(host.LogLines, l => l.text == "btnOne pressed");
     }
 
+    [Theory]
+    [InlineData("tap btnOff", "play: line 1: 'btnOff' at (")]
+    [InlineData("drag btnOne to btnOff", "play: line 1: the drop on 'btnOff' at (")]
+    public void A_press_or_drop_off_the_windows_view_is_refused_with_the_reason(string script, string expected)
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            ButtonPage();
+            // Wholly past the right edge of the view, as a control laid out for a wider window would be.
+            var off = PageKit.Button("btnOff", EngineObject.FindObjectOfType<Canvas>()!.transform, null, new Vector2(100, 80), new Vector2(700, 0));
+            off.onClick.AddListener(() => Debug.Log("btnOff pressed"));
+        }, script);
+        Assert.StartsWith(expected, failure);
+        Assert.Contains("lies outside the window's view (0..1024 x 0..768); nothing off screen can be pressed", failure);
+        Assert.DoesNotContain(host.LogLines, l => l.text == "btnOff pressed");
+    }
+
+    [Fact]
+    public void A_button_partly_off_the_view_is_pressed_where_it_shows()
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            ButtonPage();
+            var half = PageKit.Button("btnHalf", EngineObject.FindObjectOfType<Canvas>()!.transform, null, new Vector2(200, 80), new Vector2(0, 384));
+            half.onClick.AddListener(() => Debug.Log("btnHalf pressed"));
+        }, "tap btnHalf");
+        Assert.Null(failure);
+        Assert.Contains(host.LogLines, l => l.text == "btnHalf pressed");
+    }
+
     [Fact]
     public void Tap_on_a_picture_that_no_handler_takes_fails()
     {

@@ -21,7 +21,7 @@ public sealed class TalkUIController : Behaviour
     /// <summary>The Next button's authored scale.</summary>
     public float m_btnNextSc = 1f;
 
-    readonly HashSet<Sprite> m_made = new(ReferenceEqualityComparer.Instance);
+    readonly RawPictures m_pictures = new();
 
     RectTransform?[] All => new[] { leftBg, rightTxt, leftIcon, rightBg, leftTxt, rightIcon, btnNext };
 
@@ -141,35 +141,8 @@ public sealed class TalkUIController : Behaviour
         if (!string.IsNullOrEmpty(m_currentSound)) AudioManager.Instance.StopMusicByPath(m_currentSound);
     }
 
-    /// <summary>
-    /// A routine that puts a raw-asset picture on the image at its native size (freeing the picture it replaces when
-    /// that came from a file) and hands the texture, or none when the fetch failed, to the callback.
-    /// </summary>
-    public IEnumerator LoadSpriteAndReplace(string url, Image? image, Action<Texture2D?>? callBack)
-    {
-        Texture2D? tex = null;
-        yield return SpriteLoader.LoadTexture(SpriteLoader.ResourceType.StreamingAssets, url, (Texture2D? t) => tex = t);
-        if (image != null)
-        {
-            var old = image.sprite;
-            image.sprite = null;
-            // Only a picture this panel made from a file is its to free; a shared one just leaves the image.
-            if (old != null && m_made.Remove(old))
-            {
-                if (old.texture != null && !ReferenceEquals(old.texture, tex)) DestroyImmediate(old.texture);
-                DestroyImmediate(old);
-            }
-            if (tex != null)
-            {
-                tex.wrapMode = WrapMode.Clamp;
-                tex.name = url;
-                var sprite = Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f);
-                sprite.name = url;
-                m_made.Add(sprite);
-                image.sprite = sprite;
-                image.SetNativeSize();
-            }
-        }
-        callBack?.Invoke(tex);
-    }
+    /// <summary>A routine that puts a raw-asset picture on the image at its native size in place of the old one (see <see cref="RawPictures"/>) and hands the texture, or none when the fetch failed, to the callback.</summary>
+    public IEnumerator LoadSpriteAndReplace(string url, Image? image, Action<Texture2D?>? callBack) => m_pictures.Show(url, image, callBack);
+
+    protected override void OnDestroy() => m_pictures.Clear();
 }

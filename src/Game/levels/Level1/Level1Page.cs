@@ -51,7 +51,6 @@ public static class Level1Page
         var page = LevelPageKit.Begin<GameUIController, GameViewController>(T + "reef_bg", new Color(0.03f, 0.12f, 0.25f, 1f));
         var view = page.view;
         var gaming = page.gaming;
-        view.useToolInOrder = true;
 
         // The two reef states: dark with the closed light door, bright with the door open.
         Figure("bgAnim1", gaming, new Vector3(0, 0, 1), DarkReefAnimations, "16_standby", 1,
@@ -166,7 +165,7 @@ public static class Level1Page
         LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, "FishTool", T + "fish_lamp", clickTool: true);
         LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, "ShanhuTool", T + "coral", clickTool: true);
         // One task after the other: each finished tool makes the next one usable.
-        foreach (var later in page.barTools.Skip(1)) later.GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+        LevelPageKit.InBarOrder(page);
 
         // The tools the tasks slide in from the right (and the gun from the left).
         var canvas = page.canvas.transform;
@@ -237,7 +236,7 @@ public static class Level1Page
         var picture = Resources.Load<Texture2D>(T + "charm" + n);
         var painter = painterObject.AddComponent<RenderTexturePainter>();
         painter.sourceTexture = picture;
-        painter.penTex = PainterBenchmark.SoftBrush(64);
+        painter.penTex = PaintToolKit.SoftBrush(64);
         painter.brushScale = 1f;
         painter.sortingOrder = 11;
         painter.Init();
@@ -250,7 +249,7 @@ public static class Level1Page
         pen.painterCanvas = painter;
         pen.check = meter;
         pen.completeRate = 0.6f;
-        pen.penTex = PainterBenchmark.SoftBrush(64);
+        pen.penTex = PaintToolKit.SoftBrush(64);
         var range = pen.gameObject.AddComponent<DrayRange>();
         range.minHeight = -3.4f;
         range.maxHeight = 3.2f;

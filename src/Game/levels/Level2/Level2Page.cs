@@ -30,7 +30,6 @@ public static class Level2Page
         var view = page.view;
         var g = page.gaming;
         var canvas = page.canvas.transform;
-        view.useToolInOrder = true;
 
         // ---- the scene --------------------------------------------------------------------------------------
         Figure("bgAnim", g, new Vector3(-1.9f, 1.3f, 0), "standby",
@@ -136,7 +135,7 @@ public static class Level2Page
         foreach (var (name, icon) in new[] { ("ConchTool", "conch"), ("ShovelTool", "pick"), ("FireTool", "fire"), ("MagicWaterTool", "bottle"), ("SunTool", "sun_color") })
             LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, name, T + icon, clickTool: true);
         // Tasks go in bar order: only the first is open at the start.
-        for (int i = 1; i < page.barTools.Count; i++) page.barTools[i].GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
+        LevelPageKit.InBarOrder(page);
 
         // ---- the step tools (on the canvas, out of view until a task slides them in) -----------------------------
         var shovel = Step<CollisionTriggerTool>(canvas, "shovelTool", "pick", 180, 150);
@@ -299,7 +298,7 @@ public static class Level2Page
         var p = go.AddComponent<RenderTexturePainter>();
         p.sourceTexture = Resources.Load<Texture2D>(picture);
         if (p.sourceTexture == null) Debug.LogWarning($"Level2: painting picture missing: {picture}");
-        p.penTex = PainterBenchmark.SoftBrush(72);
+        p.penTex = PaintToolKit.SoftBrush(72);
         p.sortingOrder = order;
         return p;
     }
@@ -319,7 +318,7 @@ public static class Level2Page
     {
         tool.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
         tool.painterCanvas = painter;
-        tool.penTex = PainterBenchmark.SoftBrush(72);
+        tool.penTex = PaintToolKit.SoftBrush(72);
         tool.completeRate = PaintDone;
         var meter = painter.gameObject.AddComponent<PaintCompleteChecker>();
         meter.checkData = ScribbleCheckData.FromRect(width, height, new Rect(10, 10, width - 20, height - 20), new Vector2(30, 30));

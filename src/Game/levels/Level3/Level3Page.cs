@@ -23,7 +23,6 @@ public static class Level3Page
         var page = LevelPageKit.Begin<GameUIController, GameViewController>("Backgrounds/level3", new Color(0.05f, 0.2f, 0.26f, 1f));
         var view = page.view;
         var gaming = page.gaming;
-        view.useToolInOrder = true;
 
         BuildGarden(gaming);
         BuildCube(gaming, view);
@@ -38,11 +37,9 @@ public static class Level3Page
         BuildStories(page);
 
         foreach (var (tool, icon) in new[] { ("RubikscubeTool", "cube"), ("IcepaoTool", "icebubble"), ("DamoTool", "gem"), ("WaterstoneTool", "bowl"), ("MagmaTool", "volcano") })
-        {
-            var t = LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, tool, Tex + icon, clickTool: true);
-            // In bar order: each tool opens when the one before is done.
-            if (page.barTools.Count > 1) t.GetComponent<UIToolCompleteCheck>()!.touchEnable = false;
-        }
+            LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, tool, Tex + icon, clickTool: true);
+        // In bar order: each tool opens when the one before is done.
+        LevelPageKit.InBarOrder(page);
 
         var canvas = page.canvas.transform;
         view.netsTool = StepTool(canvas, "netsTool", "net", 150, 180, Find(gaming, "netsTarget"), range: true).transform;

@@ -24,6 +24,8 @@ public sealed class GameViewController : LevelGameViewController
     public Transform? iron1Tool, iron2Tool, iron3Tool;
     /// <summary>Hands counted in the shell task.</summary>
     public int handIndex;
+    /// <summary>Marina ("marinaAnim"): under the scene root until the shell task takes her into the shell.</summary>
+    public SkeletonAnimation? marina;
 
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.5f };
 
@@ -139,7 +141,8 @@ public sealed class GameViewController : LevelGameViewController
         });
     }
 
-    SkeletonAnimation? Marina => G("marinaAnim").GetComponent<SkeletonAnimation>();
+    // She is held by reference: the shell task moves her under "Beike", where a path from the scene root no longer finds her.
+    SkeletonAnimation? Marina => marina;
 
     // ---- task 1: the shell and its hands -----------------------------------------------------------------
 
@@ -174,15 +177,17 @@ public sealed class GameViewController : LevelGameViewController
     {
         Sound("magic/magic_line");
         Par(0)?.Play();
-        var marina = G("marinaAnim");
+        var her = Marina;
+        if (her == null) return;
+        var marina = her.transform;
         marina.localPosition = new Vector3(0, 0, -15);
-        Marina?.PlayAnimation("4put", false);
+        her.PlayAnimation("4put", false);
         After(0.5f, () => marina.localPosition = new Vector3(0, 0, -12));
         After(2f, () =>
         {
             if (Par(0) is { } sparkle) sparkle.transform.TweenLocalPositionY(-2f, 1f);
             marina.TweenLocalPositionY(-1.7f, 1f);
-            Marina?.PlayAnimation("5put", false);
+            her.PlayAnimation("5put", false);
             G("Beike/up").TweenLocalPositionY(1f, 1f).OnComplete(HandsCome);
         });
     }
@@ -190,7 +195,7 @@ public sealed class GameViewController : LevelGameViewController
     void HandsCome()
     {
         var beike = G("Beike");
-        G("marinaAnim").SetParent(beike, true);
+        Marina?.transform.SetParent(beike, true);
         Sound("Sounds/round");
         float[] at = { 0f, 0.3f, 0.7f, 1.0f };
         for (int i = 0; i < Hands; i++)

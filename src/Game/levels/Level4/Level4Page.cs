@@ -41,6 +41,7 @@ public static class Level4Page
             },
             ("body", Tex + "marina", new Vector2(1.5f, 1.5f), Vector2.Zero));
         marina.startingAnimation = "3standby";
+        view.marina = marina;
         Kit.Sprite("bubble", Tex + "bubble", new Vector3(0, 0, 0.1f), marina.transform, 5).transform.localScale = new Vector3(0.75f, 0.75f, 1);
 
         var ropeTarget = new GameObject("ropeTarget");
@@ -76,6 +77,9 @@ public static class Level4Page
         // ---- the tools: the bar in task order, then the drag tools lying off screen ----
         foreach (var (name, icon) in new[] { ("RopeTool", "knot"), ("BeikeTool", "shell_icon"), ("IronTool", "chain"), ("SharkTool", "shark"), ("PenTool", "towel") })
             LevelPageKit.BarTool<BaseTool, GameUIController, GameViewController>(page, name, Tex + icon, clickTool: true);
+        // In bar order: the shell needs Marina tied, the chains need the shell in view, the pen's swim needs the
+        // castle the chains bring.
+        LevelPageKit.InBarOrder(page);
 
         var rope = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "ropeTool", null!, new Vector2(360, 120), -150f);
         rope.GetComponent<Image>()!.color = new Color(1, 1, 1, 0);

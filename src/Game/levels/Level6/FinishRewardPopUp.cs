@@ -119,13 +119,6 @@ public sealed class FinishRewardPopUp : BasePopUp
         }
     }
 
-    /// <summary>A routine that waits <paramref name="delay"/> seconds, then runs the callback.</summary>
-    public new IEnumerator DelayCallFunc(float delay, Action? callBack)
-    {
-        yield return Wait.Seconds(delay);
-        callBack?.Invoke();
-    }
-
     // ---- template ------------------------------------------------------------------------------------
 
     /// <summary>The pictures of the rewards, reward 0 first.</summary>

@@ -11,6 +11,8 @@ public sealed class StoryPageManager : GamePageManager
     /// <summary>The page's name.</summary>
     public const string PageName = "StoryPage";
 
+    readonly RawPictures m_pictures = new();
+
     sealed class State { public StoryPageManager? Instance; }
 
     /// <summary>The page manager of the running intro page.</summary>
@@ -97,28 +99,13 @@ public sealed class StoryPageManager : GamePageManager
         btnSkip.gameObject.SetActive(false);
     }
 
-    /// <summary>A routine that shows a raw-asset picture in a raw image (its old texture freed) and hands the texture, or none, on.</summary>
-    public IEnumerator LoadSpriteAndReplace(string url, RawImage sr, Action<Texture2D?>? callBack)
-    {
-        Texture2D? tex = null;
-        yield return SpriteLoader.LoadTexture(SpriteLoader.ResourceType.StreamingAssets, url, (Texture2D? t) => tex = t);
-        if (sr != null)
-        {
-            if (sr.texture != null && !ReferenceEquals(sr.texture, tex)) DestroyImmediate(sr.texture);
-            sr.texture = null;
-            if (tex != null)
-            {
-                tex.wrapMode = WrapMode.Clamp;
-                tex.name = url;
-                sr.texture = tex;
-            }
-        }
-        callBack?.Invoke(tex);
-    }
+    /// <summary>A routine that shows a raw-asset picture in a raw image in place of its old one (see <see cref="RawPictures"/>) and hands the texture, or none, on.</summary>
+    public IEnumerator LoadSpriteAndReplace(string url, RawImage sr, Action<Texture2D?>? callBack) => m_pictures.Show(url, sr, callBack);
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        m_pictures.Clear();
         base.OnDestroy();
     }
 }

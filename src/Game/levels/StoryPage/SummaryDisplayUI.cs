@@ -138,11 +138,7 @@ public sealed class SummaryDisplayUI : Behaviour
     }
 
     /// <summary>A routine that waits <paramref name="delay"/> seconds, then runs the callback.</summary>
-    public IEnumerator DelayCall(float delay, Action? callback)
-    {
-        yield return Wait.Seconds(delay);
-        callback?.Invoke();
-    }
+    public IEnumerator DelayCall(float delay, Action? callback) => Wait.Then(delay, callback);
 
     // ---- the panel as authored ----------------------------------------------------------------------
 

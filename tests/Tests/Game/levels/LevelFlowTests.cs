@@ -85,6 +85,42 @@ public class LevelFlowTests
         Assert.Equal("MapPage", Loading.current?.nextScene);
     }
 
+    [Theory]
+    // The bar is out already at the report (a cloth dropped during another task), goes out with the next task
+    // at once, or goes out while the done sequence is running.
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(1.0f)]
+    public void A_tool_finished_while_the_bar_is_out_keeps_its_done_mark_and_the_level_ends_once(float barOutAfter)
+    {
+        using var w = new LevelWorld(storyEndsAtStart: true);
+        w.Seconds(3f);
+        for (int i = 0; i < 5; i++)
+        {
+            if (barOutAfter < 0)
+            {
+                w.UI.HideFirstBar();
+                w.Seconds(0.5f);
+            }
+            w.View.SetToolDone(Tool(w, i));
+            if (barOutAfter >= 0)
+            {
+                w.Seconds(barOutAfter);
+                w.UI.HideFirstBar();
+            }
+            w.Seconds(2f);
+            Assert.False(w.UI.firstBar!.gameObject.activeSelf);
+            Assert.True(Tool(w, i).GetComponent<UIToolCompleteCheck>()!.Complete, $"tool {i}");
+            w.UI.ShowFirstBar();
+            w.Seconds(0.5f);
+        }
+        w.Seconds(1f);
+        Assert.Equal(1, w.View.allDone);
+        // The done marks show once the bar is back.
+        Assert.All(w.View.checkTools, c => Assert.Equal(1f, c.doneImage!.transform.localScale.X, 2));
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.text.Contains("has no receiver"));
+    }
+
     [Fact]
     public void A_finish_story_with_actors_plays_before_the_level_completes()
     {

@@ -36,6 +36,12 @@ public sealed class WorldView : LevelGameViewController
     public void OnToolPenHover(CollisionTriggerTool t) => Got.Add(("OnToolPenHover", t));
     public void OnToolPenHoverOut(CollisionTriggerTool t) => Got.Add(("OnToolPenHoverOut", t));
     public void OnPenComplete(BaseTool t) => Got.Add(("OnPenComplete", t));
+    // The five click tools of the default page.
+    public void OnToolClick0Click(UIToolCompleteCheck c) => Got.Add(("OnToolClick0Click", c));
+    public void OnToolClick1Click(UIToolCompleteCheck c) => Got.Add(("OnToolClick1Click", c));
+    public void OnToolClick2Click(UIToolCompleteCheck c) => Got.Add(("OnToolClick2Click", c));
+    public void OnToolClick3Click(UIToolCompleteCheck c) => Got.Add(("OnToolClick3Click", c));
+    public void OnToolClick4Click(UIToolCompleteCheck c) => Got.Add(("OnToolClick4Click", c));
 
     public override void OnAllToolsDone()
     {

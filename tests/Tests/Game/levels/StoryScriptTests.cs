@@ -8,7 +8,6 @@ namespace Tests.Game.levels;
 /// <summary>What each story script adds to the player: its start, its beats and its end.</summary>
 public class StoryScriptTests
 {
-    const string Interstitial = "AdsManager---> ShowAds: AdTypeInterstitialAds";
 
     /// <summary>A table of silent lines (each a bit of text for the log; no voice, so Next comes 0.5 s into a line).</summary>
     static string Silent(int lines) => Table(Enumerable.Range(1, lines).Select(i => "Right,Mia,,,,,,,").ToArray());
@@ -101,6 +100,7 @@ public class StoryScriptTests
     public void Level_4_fights_at_five_lines_left_and_its_ending_comes_four_seconds_after_the_last_Next()
     {
         using var w = new StoryWorld();
+        w.WithAds();
         SkeletonAnimation? fight = null, ending = null;
         var story = w.Story<Level4.LevelStartStory>(Silent(6), go =>
         {
@@ -134,10 +134,10 @@ public class StoryScriptTests
         Assert.Equal(1f, ending.timeScale);
         w.Seconds(3.9f);
         Assert.DoesNotContain("end", w.Events);
-        Assert.False(w.Logged(LogLevel.Info, Interstitial));
+        Assert.Empty(AdsLoadingLayer.blocks);
         w.Seconds(0.2f);
         Assert.Equal(new[] { "end" }, w.Events);
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
         Assert.True(story == null);
     }
 
@@ -145,6 +145,7 @@ public class StoryScriptTests
     public void Level_4_skipped_as_a_whole_asks_for_the_interstitial_and_ends_at_once()
     {
         using var w = new StoryWorld();
+        w.WithAds();
         var story = w.Story<Level4.LevelStartStory>(Silent(5));
         story.StartStory();
         w.Seconds(1f);
@@ -153,7 +154,7 @@ public class StoryScriptTests
         Assert.Equal(3, story._datas.Count);
         story.SkipAll();
         Assert.Equal(new[] { "skip text", "end" }, w.Events);
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
     }
 
     [Theory]
@@ -257,9 +258,26 @@ public class StoryScriptTests
     public void Level_3_finish_asks_for_the_interstitial_as_it_starts()
     {
         using var w = new StoryWorld();
+        w.WithAds();
         var story = w.Story<Level3.LevelFinishStory>(Silent(1));
         story.StartStory();
-        Assert.True(w.Logged(LogLevel.Info, Interstitial));
+        Assert.True(w.InterstitialBehindLoading);
+    }
+
+    [Fact]
+    public void Level_2_start_skipped_as_a_whole_asks_for_the_interstitial_behind_the_loading_screen()
+    {
+        using var w = new StoryWorld();
+        w.WithAds();
+        var story = w.Story<Level2.LevelStartStory>(Silent(2));
+        story.StartStory();
+        w.Seconds(1f);
+        Assert.Empty(AdsLoadingLayer.blocks);
+        story.SkipAll();
+        Assert.True(w.InterstitialBehindLoading);
+        // The ad itself comes after the loading screen's 2 s.
+        w.Seconds(2.1f);
+        Assert.Single(SimAdPanel.open);
     }
 
     [Fact]

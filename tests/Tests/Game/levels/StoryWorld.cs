@@ -110,5 +110,18 @@ internal sealed class StoryWorld : IDisposable
 
     public bool Logged(LogLevel level, string part) => W.Logged(level, part);
 
+    /// <summary>Simulated ads, run until an interstitial is ready to be shown.</summary>
+    public void WithAds()
+    {
+        NativeSide.Install(new DesktopNativeSide(new DesktopSideOptions { ads = AdsMode.Sim }));
+        PlatformTemplates.PlaceServices();
+        if (RunUntil(() => AdsManager.Instance.readyInterstitialCount > 0, 10f) == null)
+            throw new InvalidOperationException("no simulated interstitial became ready");
+    }
+
+    /// <summary>Whether an interstitial was asked for the way stories ask: behind the ad loading screen, the ad not yet up.</summary>
+    public bool InterstitialBehindLoading => AdsLoadingLayer.blocks.Count == 1 && SimAdPanel.open.Count == 0
+        && !Logged(LogLevel.Info, "AdsManager---> ShowAds: AdTypeInterstitialAds");
+
     public void Dispose() => W.Dispose();
 }

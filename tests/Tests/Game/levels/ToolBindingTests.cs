@@ -133,4 +133,21 @@ public class ToolBindingTests
         t.Frames(3);
         Assert.Contains(t.Host.LogLines, l => l.text.Contains("no play view to bind the tools to"));
     }
+
+    [Fact]
+    public void A_binding_whose_handler_the_play_view_lacks_is_named_in_one_line_at_load()
+    {
+        using var w = new LevelWorld(page =>
+        {
+            LevelPageKit.BarTool<BaseTool, WorldUI, WorldView>(page, "PenTool", "Textures/star", clickTool: true);
+            LevelPageKit.BarTool<BaseTool, WorldUI, WorldView>(page, "HornTool", "Textures/star", clickTool: true);
+            LevelPageKit.BarTool<CollisionTriggerTool, WorldUI, WorldView>(page, "KelpTool", "Textures/star");
+        });
+        w.Frames(3);
+        Assert.Equal(new[] { "OnToolHornClick", "OnToolKelpHover" }, w.UI.missingHandlers);
+        var lines = w.T.Host.LogLines.Where(l => l.text.Contains("has no handler")).ToList();
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Contains("OnToolHornClick, OnToolKelpHover", line.text);
+    }
 }

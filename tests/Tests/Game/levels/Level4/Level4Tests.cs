@@ -163,6 +163,46 @@ public class Level4Tests
         Assert.Empty(w.Popups<CraftingPopup>());
     }
 
+    [Theory]
+    // Reverse bar order, and the chains or the pen before the task they need.
+    [InlineData(new[] { Pen, Shark, Beike, Iron, Rope })]
+    [InlineData(new[] { Iron, Beike })]
+    [InlineData(new[] { Pen, Iron })]
+    public void The_tasks_go_in_bar_order_a_tool_before_its_turn_only_shakes(int[] taps)
+    {
+        using var w = new Level4World();
+        var shellAt = w.G("Beike").localPosition.X;
+        foreach (var k in taps.Where(k => k != Rope))
+        {
+            Assert.False(w.Check(k).touchEnable, $"tool {k}");
+            w.Tap(w.Check(k));
+            w.Seconds(0.6f);
+        }
+        Assert.Empty(w.Popups<CraftingPopup>());
+        Assert.True(w.UI.firstBar!.gameObject.activeSelf);
+        Assert.Equal(shellAt, w.G("Beike").localPosition.X);
+        Assert.Equal(0f, w.G("bg2Anim").localScale.X);
+        Assert.True(w.Check(Rope).touchEnable);
+    }
+
+    [Fact]
+    public void The_rope_finds_Marina_after_the_shell_took_her()
+    {
+        using var w = ShellWithHands();
+        for (int i = 1; i <= 4; i++) { w.Tap(w.G("Beike/hand" + i)); w.Seconds(0.3f); }
+        w.Seconds(2f);
+        Assert.Same(w.G("Beike"), w.View.marina!.transform.parent);
+        w.View.OnRopeDone(null!);
+        w.Seconds(1.2f);
+        var rope = w.View.ropeTool!.GetComponent<CollisionTriggerTool>()!;
+        rope.OnToolHover(new[] { rope.targets[0] });
+        w.Seconds(0.6f);
+        Assert.Equal("2tied", w.View.marina.AnimationName);
+        w.Seconds(2f + 1.9f);
+        Assert.True(w.Check(Rope).Complete);
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.level >= LogLevel.Error);
+    }
+
     [Fact]
     public void The_level_completes_one_and_a_half_seconds_after_the_fifth_task_without_a_finish_story()
     {

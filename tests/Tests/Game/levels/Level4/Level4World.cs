@@ -22,9 +22,10 @@ internal sealed class Level4World : IDisposable
     /// <summary>Every popup of that kind now on the page.</summary>
     public T2[] Popups<T2>() where T2 : Component => GameObject.FindObjectsOfType<T2>();
 
-    /// <summary>Opens a tool-bar task's popup as a tap on its icon does, and waits for it to be shown.</summary>
+    /// <summary>Opens a tool-bar task's popup as a tap on its icon does (the tool made usable first, whatever its turn), and waits for it to be shown.</summary>
     public T2 Open<T2>(string handler, int k) where T2 : CraftingPopup
     {
+        Check(k).SetTouchEnable(true);
         View.gameObject.SendMessage(handler, Check(k));
         var popup = GameObject.FindObjectOfType<T2>()!;
         T.Seconds(2.5f);

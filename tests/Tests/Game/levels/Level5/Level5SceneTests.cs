@@ -53,6 +53,22 @@ public class Level5SceneTests
     }
 
     [Fact]
+    public void The_skirt_dropped_while_the_shell_box_task_has_the_bar_out_keeps_its_done_mark()
+    {
+        using var w = new Level5World();
+        w.View.OnClothDone();
+        w.Seconds(1f);
+        // The skirt waits; the shell-box task takes the bar out; then the skirt goes on.
+        w.TapTool("OnToolConboxClick", GameViewController.ConboxTask);
+        w.Seconds(0.6f);
+        Level5World.Report(w.ClothDown, w.ClothDown.targets[0]);
+        w.Seconds(3f);
+        Assert.False(w.View.tools[0].transform.parent!.gameObject.activeSelf);
+        Assert.True(w.Check(GameViewController.ClothTask).Complete);
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.text.Contains("has no receiver"));
+    }
+
+    [Fact]
     public void Without_a_finish_story_the_level_still_ends()
     {
         using var w = new Level5World();
