@@ -57,7 +57,6 @@ public static class Level2Page
 
         Group("chainsawPaint", g, new Vector3(1.6f, -1.0f, 0));
         var sawCanvas = Painter("chainsawCanvas", g, new Vector3(1.6f, -1.0f, 0), T + "ice_block", 3);
-        Faint(sawCanvas, T + "ice_block");
 
         var net = Spr("net", T + "net", new Vector3(-6f, -1.1f, 0), 1.7f, g, 4);
         var netCol = Box(net, new Vector2(1.5f, 1.5f));
@@ -87,7 +86,6 @@ public static class Level2Page
 
         var magicLine = Group("magicLine", g, new Vector3(0.1f, 0.4f, 0));
         var linePainter = Painter("canvas", magicLine, Vector3.Zero, T + "magic_line", 4);
-        Faint(linePainter, T + "magic_line");
         LevelPageKit.Particles("par", new Vector3(0, 0, -1), 40, 2f, 1.2f, T + "sparkles", magicLine);
 
         var magic2Target = Group("magic2Target", g, new Vector3(1.2f, -0.5f, 0));
@@ -144,6 +142,7 @@ public static class Level2Page
 
         var saw = LevelPageKit.StepTool<ScribbleTool>(canvas, "chainsawTool", T + "saw", new Vector2(230, 170), 200);
         Pen(saw, sawCanvas, 300, 200);
+        Faint(sawCanvas, T + "ice_block", saw.transform);
         saw.GetComponent<CanvoDrag>()!.enabled = false;
         var sawTip = CraftingTemplate.Particles(saw.transform, "Tip", new Vector2(-40, -120), 0, T + "sparkles");
         Looping(sawTip, 8f).Play();
@@ -172,6 +171,7 @@ public static class Level2Page
 
         var magic = Step<ScribbleTool>(canvas, "magicTool", "wand");
         Pen(magic, linePainter, 320, 160);
+        Faint(linePainter, T + "magic_line", magic.transform);
         view.magicTool = magic.transform;
 
         var magic2 = Step<CollisionTriggerTool>(canvas, "magic2Tool", "wand");
@@ -303,11 +303,15 @@ public static class Level2Page
         return p;
     }
 
-    // What a painter is to show, drawn faintly under it until it is painted (it goes when the painting is hidden).
-    static void Faint(RenderTexturePainter painter, string picture)
+    // What a painter is to show, drawn faintly under it while its paint tool is out (and with the painting when it is hidden).
+    static void Faint(RenderTexturePainter painter, string picture, Transform tool)
     {
         var hint = Kit.Sprite("toPaint", picture, new Vector3(0, 0, 0.05f), painter.transform, painter.sortingOrder - 1);
         hint.color = new Color(1, 1, 1, FaintAlpha);
+        hint.enabled = false;
+        var shown = hint.gameObject.AddComponent<PaintHint>();
+        shown.tool = tool;
+        shown.hint = hint;
     }
 
     /// <summary>How strongly a painting to be made shows before it is painted.</summary>

@@ -1,0 +1,50 @@
+using Engine;
+using Game;
+using Xunit;
+
+namespace Tests.Game.levels;
+
+/// <summary>What the scene shows: a paint target faintly while its tool is out, and at a level's end what its tasks changed.</summary>
+public class ScenePictureTests
+{
+    static Transform Gaming => GamePageManager.gamePageInstance!.baseGameViewController!.transform.Find("gaming")!;
+
+    [Theory]
+    [InlineData("chainsawCanvas/toPaint", "chainsawTool", 0f)]
+    [InlineData("magicLine/canvas/toPaint", "magicTool", 150f)]
+    public void A_paint_target_shows_faintly_while_its_tool_is_out(string hintPath, string toolName, float outX)
+    {
+        using var t = LevelPages.Open("Level2");
+        var hint = Gaming.Find(hintPath)!.gameObject.GetComponent<SpriteRenderer>()!;
+        Assert.NotNull(hint.sprite);
+        Assert.False(hint.enabled);
+        var tool = GameObject.Find(toolName)!.transform;
+        float waiting = tool.localPosition.X;
+        tool.localPosition = new Vector3(outX, tool.localPosition.Y, 0);
+        t.Frames(1);
+        Assert.True(hint.enabled);
+        Assert.InRange(hint.color.a, 0.1f, 0.5f);
+        tool.localPosition = new Vector3(waiting, tool.localPosition.Y, 0);
+        t.Frames(1);
+        Assert.False(hint.enabled);
+    }
+
+    [Theory]
+    [InlineData("Level1", "brightWater", 3.5f)]
+    [InlineData("Level2", "warmCave", 3f)]
+    public void At_the_end_the_finish_story_shows_the_changed_scene_over_the_whole_stage(string page, string picture, float afterAllDone)
+    {
+        using var t = LevelPages.Open(page);
+        var view = (LevelGameViewController)GamePageManager.gamePageInstance!.baseGameViewController!;
+        view.OkAll();
+        t.Seconds(afterAllDone);
+        var finish = view.finishStory!;
+        Assert.True(finish.gameObject.activeInHierarchy);
+        var sprite = finish.transform.Find(picture)!.gameObject.GetComponent<SpriteRenderer>()!;
+        Assert.True(sprite.isActiveAndEnabled && sprite.visible);
+        Assert.True(finish.transform.lossyScale.X > 0.99f);
+        var covers = sprite.WorldBounds!.Value;
+        var stage = OffStage.Stage();
+        Assert.True(covers.xMin <= stage.xMin && covers.xMax >= stage.xMax && covers.yMin <= stage.yMin && covers.yMax >= stage.yMax, $"{picture} covers {covers}");
+    }
+}
