@@ -19,7 +19,7 @@ public static class HandTip
     /// <summary>Size of the hand in UI units.</summary>
     public const float HandSize = 110f;
     /// <summary>Where the hand picture's centre lies from its fingertip (UI units): right of it and below.</summary>
-    public static readonly Vector2 FingertipOffset = new(19f, -51f);
+    public static readonly Vector2 FingertipOffset = new(11f, -38f);
 
     /// <summary>
     /// The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under
