@@ -12,6 +12,8 @@ public sealed class AppOptions
     public string? ScreenshotPath;
     public string? PlayFile;
     public bool Benchmark;
+    /// <summary>Runs the memory benchmark under random input instead of the game.</summary>
+    public bool InputBenchmark;
     /// <summary>Window start-ups the benchmark makes and counts the failures of (0: none).</summary>
     public int BenchStarts = 300;
     /// <summary>With a number of frames: the bare raylib program (a window, that many frames that clear and present, nothing else), the yardstick of start-up.</summary>
@@ -28,7 +30,7 @@ public sealed class AppOptions
     public const int MinSide = 64, MaxSide = 8192;
 
     public const string Usage =
-        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench] [--bench-starts N] [--bench-bare FRAMES]";
+        "usage: CoralTales [--headless] [--seconds S] [--start-page NAME] [--data-dir DIR] [--screenshot PATH] [--play FILE] [--size WxH] [--ads off|sim|sim-fail|sim-slow] [--deny-permission] [--bench] [--bench-starts N] [--bench-bare FRAMES] [--bench-input]";
 
     /// <summary>Reads the arguments; returns null with a message on a bad one.</summary>
     public static AppOptions? Parse(string[] args, out string? error)
@@ -47,6 +49,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--bench": o.Benchmark = true; break;
+                case "--bench-input": o.InputBenchmark = true; break;
                 case "--bench-starts":
                 case "--bench-bare":
                 {
@@ -67,8 +70,8 @@ public sealed class AppOptions
                 case "--data-dir": o.DataDir = Next(); if (o.DataDir == null) { error = "--data-dir takes a folder"; return null; } break;
                 case "--screenshot":
                     o.ScreenshotPath = Next();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath) || Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath.EndsWith('/'))
-                    { error = $"--screenshot takes a file path, not '{o.ScreenshotPath}'"; return null; }
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath) || Directory.Exists(o.ScreenshotPath) || o.ScreenshotPath.EndsWith('/') || !Engine.ScreenshotFile.IsSupported(o.ScreenshotPath))
+                    { error = $"--screenshot takes a file path, not '{o.ScreenshotPath}' (a {Engine.ScreenshotFile.Kinds} file)"; return null; }
                     break;
                 case "--play":
                     o.PlayFile = Next();

@@ -6,19 +6,24 @@ namespace App;
 /// <summary>Builds a host for the game and runs it in a window or headless, with an optional play script.</summary>
 public static class GameRunner
 {
+    /// <summary>The largest play script read: the longest play holds a few hundred lines.</summary>
+    public const long MaxScriptBytes = 1 << 20;
+
     /// <summary>Runs the game as the options say; returns the process exit code.</summary>
     public static int Run(AppOptions options, TextWriter output)
     {
         PlayScript? script = null;
         if (options.PlayFile != null)
         {
-            try { script = PlayScript.Parse(File.ReadAllText(options.PlayFile)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            // Read whole before anything runs; a device, a pipe or a huge file is refused rather than read forever.
+            var text = SafeFile.ReadSmallText(options.PlayFile, MaxScriptBytes, out var problem);
+            if (text == null)
             {
-                output.WriteLine($"play: cannot read {options.PlayFile}: {e.Message}");
+                output.WriteLine($"play: cannot read {options.PlayFile}: it {problem}");
                 output.WriteLine(AppOptions.Usage);
                 return 2;
             }
+            script = PlayScript.Parse(text);
         }
 
         using var host = CreateHost(options);
@@ -31,9 +36,11 @@ public static class GameRunner
         try
         {
             var start = options.StartPage ?? Game.GameContent.FirstPage;
-            if (!Pages.Exists(start))
+            if (!Pages.Exists(start) || Game.FramePages.LedToOnly.Contains(start))
             {
-                output.WriteLine($"no such page: {start} (pages: {string.Join(", ", Pages.Names)})");
+                var why = Pages.Exists(start) ? $"{start} only shows when another page leads to it" : $"no such page: {start}";
+                output.WriteLine($"{why} (pages: {string.Join(", ", Pages.Names.Except(Game.FramePages.LedToOnly))})");
+                output.WriteLine(AppOptions.Usage);
                 return 2;
             }
             host.LoadPageNow(start);
@@ -56,7 +63,6 @@ public static class GameRunner
         // The view is the reference frame fitted into the window's shape, as a real window shows it.
         host.SetWindowSize(options.Width, options.Height);
         Game.GameContent.Register();
-        TestPage.Register();
         Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }
@@ -82,7 +88,8 @@ public static class GameRunner
             float limit = options.Seconds ?? 10f;
             while (host.Clock.unscaledTime < limit - 1e-4f && !host.QuitRequested) host.Step(frame);
         }
-        if (options.ScreenshotPath != null) SaveScreen(render, options.ScreenshotPath, output);
+        // A picture asked for and not saved is a run that did not do what it was asked.
+        if (options.ScreenshotPath != null && !SaveScreen(render, options.ScreenshotPath, output) && code == 0) code = 1;
         return code;
     }
 
@@ -107,7 +114,12 @@ public static class GameRunner
                 // The script feeds its own pointer, one game step per shown frame, so timing matches headless runs.
                 var runner = new PlayRunner(host, () => { window.Frame(host, pollInput: false, maxSteps: 1, shot); shot = null; })
                 {
-                    Screenshot = path => { shot = path; window.Frame(host, pollInput: false, maxSteps: 1, shot); shot = null; output.WriteLine($"screenshot {path}"); },
+                    Screenshot = path =>
+                    {
+                        shot = path; window.Frame(host, pollInput: false, maxSteps: 1, shot); shot = null;
+                        if (window.ScreenshotProblem is { } why) throw new PlayFailure($"the screenshot could not be saved to {path} ({why})");
+                        output.WriteLine($"screenshot {path}");
+                    },
                 };
                 code = Report(runner.Run(script), output);
             }
@@ -121,6 +133,11 @@ public static class GameRunner
                 }
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
+            if (options.ScreenshotPath != null && window.ScreenshotProblem is { } why)
+            {
+                output.WriteLine($"error: screenshot could not be saved: {options.ScreenshotPath} ({why})");
+                if (code == 0) code = 1;
+            }
             // Device textures go before the window closes.
             host.Dispose();
             return code;
@@ -136,18 +153,12 @@ public static class GameRunner
 
     static bool SaveScreen(RenderSystem render, string path, TextWriter output)
     {
-        try
+        if (ScreenshotFile.Save(render, path) is { } why)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, render.ReadScreen(null).EncodeToPNG());
-            output.WriteLine($"screenshot {path}");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            output.WriteLine($"warning: screenshot could not be saved: {path} ({e.Message})");
+            output.WriteLine($"error: screenshot could not be saved: {path} ({why})");
             return false;
         }
+        output.WriteLine($"screenshot {path}");
+        return true;
     }
 }

@@ -15,6 +15,7 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
         if (options.BareFrames > 0) return Engine.Raylib.RaylibBaseline.BareProgram(options.BareFrames, options.Width, options.Height, Console.Out);
+        if (options.InputBenchmark) return InputBenchmark.Run(options, Console.Out);
         return options.Benchmark ? Benchmark.Run(options, Console.Out) : GameRunner.Run(options, Console.Out);
     }
 }

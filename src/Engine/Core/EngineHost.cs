@@ -34,6 +34,8 @@ public sealed class EngineHost : IDisposable
     public string DataPath { get; }
     /// <summary>Why the data folder asked for can't hold files (progress then stays in memory), or null.</summary>
     public string? DataFolderProblem { get; }
+    /// <summary>The data folder asked for when it can't be written but is there to read (its saved progress is played with), or null.</summary>
+    public string? ReadOnlyDataPath { get; }
     public string ResourcesPath { get; }
     public string RawAssetsPath { get; }
     public EngineOptions Options { get; }
@@ -70,6 +72,7 @@ public sealed class EngineHost : IDisposable
     long m_order;
     bool m_objectsDirty;
 
+    readonly GarbagePacer m_garbage = new();
     Scene m_activeScene;
     (string name, AsyncOperation? op)? m_pendingLoad;
     internal event Action<Scene>? SceneLoaded;
@@ -86,7 +89,11 @@ public sealed class EngineHost : IDisposable
         // A folder that can't hold files leaves the run without saved progress, but never without a game.
         DataPath = DataFolderProblem == null ? dataPath : Path.Combine(Path.GetTempPath(), "coraltales-run-" + Guid.NewGuid().ToString("N")[..8]);
         if (DataFolderProblem != null)
-            Debug.LogWarning($"Progress can't be kept: the data folder '{dataPath}' {DataFolderProblem}; this run keeps its progress in memory only");
+        {
+            ReadOnlyDataPath = DataFolder.Readable(dataPath) ? dataPath : null;
+            Debug.LogWarning($"Progress can't be kept: the data folder '{dataPath}' {DataFolderProblem}; this run "
+                + (ReadOnlyDataPath != null ? "plays with the progress saved there and keeps its changes in memory only" : "keeps its progress in memory only"));
+        }
         ResourcesPath = Options.ResourcesPath ?? AssetPaths.FindAssets("resources");
         RawAssetsPath = Options.RawAssetsPath ?? AssetPaths.FindAssets("raw");
         ScreenWidth = Options.ScreenWidth;
@@ -191,6 +198,7 @@ public sealed class EngineHost : IDisposable
             ProcessPageLoad();
             EachSystem(static s => s.EndOfFrame());
             CompactLists();
+            m_garbage.AfterFrame();
         }
         finally { s_current = prev ?? this; }
     }

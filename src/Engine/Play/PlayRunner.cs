@@ -146,6 +146,7 @@ public sealed class PlayRunner
         if (!s_usage.TryGetValue(l.Command, out var usage))
             throw new PlayFailure($"use: a command, one of {string.Join(", ", s_usage.Keys)} (unknown command '{l.Command}')");
         var a = new Args(usage, l.Args);
+        if (l.Malformed != null) throw a.Use(l.Malformed);
         switch (l.Command)
         {
             case "wait":
@@ -224,6 +225,7 @@ public sealed class PlayRunner
             {
                 a.CountBetween(1, 1);
                 var path = a.Word(0);
+                if (!ScreenshotFile.IsSupported(path)) throw a.Use($"a {ScreenshotFile.Kinds} path, not {path}");
                 return () =>
                 {
                     if (Screenshot == null) throw new PlayFailure("no renderer to take a screenshot with");
@@ -339,6 +341,27 @@ public sealed class PlayRunner
         {
             if (TryFindTarget(name, false) is { } go) return go;
             if (waited >= ReadyTimeout) throw new PlayFailure($"no active object named '{name}' (page {m_host.ActiveScene.name}); waited {ReadyTimeout:0} s");
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// The named rub target and its area on screen once it is there with an area to sweep, waiting up to
+    /// <see cref="ReadyTimeout"/> (a target scaling in or out has none for a while).
+    /// </summary>
+    (GameObject target, Rect area) WaitForRubArea(string name)
+    {
+        for (float waited = 0; ; waited += Frame)
+        {
+            string why = $"no active object named '{name}' (page {m_host.ActiveScene.name})";
+            if (TryFindTarget(name, false) is { } go)
+            {
+                var whole = ScreenRectOf(go);
+                if (whole is not { } r || (r.width >= 2f && r.height >= 2f && float.IsFinite(r.width) && float.IsFinite(r.height)))
+                    return (go, VisiblePart(go) ?? AroundPoint(OnScreenPointOf(go), 30f * Screen.height / 768f));
+                why = $"'{name}' has no area on screen to rub over ({r.width:0.#} x {r.height:0.#} pixels; still opening or closing?)";
+            }
+            if (waited >= ReadyTimeout) throw new PlayFailure($"{why}; waited {ReadyTimeout:0} s");
             Step();
         }
     }
@@ -492,10 +515,9 @@ public sealed class PlayRunner
     void Rub(string toolName, string targetName, float seconds)
     {
         var (tool, from) = WaitUntilPressable(toolName);
-        var target = WaitForTarget(targetName);
+        var (target, area) = WaitForRubArea(targetName);
         // A child rubs what shows of the target.
         var centre = DropPointOf(target, targetName);
-        var area = VisiblePart(target) ?? AroundPoint(centre, 30f * Screen.height / 768f);
         Press(from);
         try { ExpectTaken(tool, toolName, "rub"); }
         catch (PlayFailure) { Input.PointerUp(from); Step(); throw; }

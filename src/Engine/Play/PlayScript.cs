@@ -3,7 +3,11 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>One line of a play script: its number, its command word and its arguments.</summary>
-public sealed record PlayLine(int Number, string Command, string[] Args, string Text);
+public sealed record PlayLine(int Number, string Command, string[] Args, string Text)
+{
+    /// <summary>Why the line can't be read as words (an unclosed quote), or null.</summary>
+    public string? Malformed { get; init; }
+}
 
 /// <summary>
 /// A play script: commands that drive the game as a player would, one a line, "#" starts a comment.
@@ -27,16 +31,16 @@ public sealed class PlayScript
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            var words = Tokenize(line);
+            var words = Tokenize(line, out bool unclosed);
             // A line of nothing but quotes holds no command; the runner says so with its number.
             var command = words.Count > 0 ? words[0].ToLowerInvariant() : "";
-            lines.Add(new PlayLine(i + 1, command, words.Skip(1).ToArray(), line));
+            lines.Add(new PlayLine(i + 1, command, words.Skip(1).ToArray(), line) { Malformed = unclosed ? "a quote is not closed" : null });
         }
         return new PlayScript(lines);
     }
 
     /// <summary>Splits on spaces; double quotes keep a name with spaces together.</summary>
-    static List<string> Tokenize(string line)
+    static List<string> Tokenize(string line, out bool unclosed)
     {
         var words = new List<string>();
         var cur = new System.Text.StringBuilder();
@@ -52,6 +56,7 @@ public sealed class PlayScript
             cur.Append(c);
         }
         if (cur.Length > 0) words.Add(cur.ToString());
+        unclosed = quoted;
         return words;
     }
 

@@ -6,19 +6,27 @@ namespace Engine;
 /// <summary>
 /// The key-value preference store, kept as a JSON file in the data folder. Saving writes a temporary
 /// file and renames it over the old one, so a crash never leaves a half-written file. A corrupt or
-/// unreadable file gives defaults and a log line; a key written twice keeps its last value. A store
-/// made without a folder keeps its values in memory only.
+/// unreadable file (also a device, a pipe or a file far too large) gives defaults and one warning, and is
+/// kept aside before anything is saved over it; a key written twice keeps its last value. A store made
+/// without a folder keeps its values in memory only; a read-only one reads its file and never writes it.
 /// </summary>
 public sealed class PreferenceStore
 {
     readonly string? m_path;
     readonly Dictionary<string, JsonNode?> m_values = new();
+    bool m_readOnly;
     public const string FileName = "prefs.json";
+    /// <summary>The largest preference file read; a few keys take a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
-    /// <summary>A store on the file in <paramref name="folder"/>, or in memory only when the folder is null.</summary>
-    public PreferenceStore(string? folder)
+    /// <summary>
+    /// A store on the file in <paramref name="folder"/>, or in memory only when the folder is null. A read-only store
+    /// reads the file and never writes it: its changes live in memory.
+    /// </summary>
+    public PreferenceStore(string? folder, bool readOnly = false)
     {
         m_path = folder == null ? null : Path.Combine(folder, FileName);
+        m_readOnly = readOnly;
         Load();
     }
 
@@ -26,14 +34,20 @@ public sealed class PreferenceStore
     public string FilePath => m_path ?? "";
 
     /// <summary>Whether saving writes a file.</summary>
-    public bool Persistent => m_path != null;
+    public bool Persistent => m_path != null && !m_readOnly;
 
     void Load()
     {
-        if (m_path == null || !File.Exists(m_path)) return;
+        if (m_path == null || !(File.Exists(m_path) || Directory.Exists(m_path) || new FileInfo(m_path).LinkTarget != null)) return;
+        var text = SafeFile.ReadSmallText(m_path, MaxFileBytes, out var problem);
+        if (text == null)
+        {
+            Unreadable($"it {problem}");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(m_path));
+            using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
             var seen = new HashSet<string>();
             var twice = new List<string>();
@@ -46,15 +60,35 @@ public sealed class PreferenceStore
             if (twice.Count > 0)
                 Debug.LogWarning($"Preferences: {string.Join(", ", twice)} written more than once in {m_path}; the last value is kept");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             m_values.Clear();
-            // The next save replaces the file, so keep the unreadable one beside it for anyone who wants it back.
-            string kept = m_path + ".bad";
-            try { File.Copy(m_path, kept, true); }
-            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { kept = "(not kept: " + copy.Message + ")"; }
-            Debug.LogWarning($"Preferences could not be read ({e.Message}); using defaults, the old file is kept as {kept}");
+            Unreadable(e.Message.ReplaceLineEndings(" "));
         }
+    }
+
+    // Defaults, and one warning. The file is renamed aside (as ".bad", in place of an older unreadable one) before
+    // any save could replace it, without reading it again; a link is left to point where it points, since a save
+    // replaces the link and not its target. When it can't be put aside the store saves nothing this run.
+    void Unreadable(string why)
+    {
+        string kept = "";
+        var info = new FileInfo(m_path!);
+        if (!m_readOnly && info.LinkTarget == null && info.Exists)
+        {
+            var aside = m_path + ".bad";
+            try
+            {
+                File.Move(m_path!, aside, overwrite: true);
+                kept = $"; the old file is kept as {aside}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                m_readOnly = true;
+                kept = $"; the old file can't be put aside ({e.Message}), so nothing is saved over it this run";
+            }
+        }
+        Debug.LogWarning($"Preferences could not be read from {m_path} ({why}); using defaults{kept}");
     }
 
     public bool HasKey(string key) => m_values.ContainsKey(key);
@@ -108,33 +142,23 @@ public sealed class PreferenceStore
         return false;
     }
 
-    /// <summary>Writes the store to disk atomically; on failure logs, keeps the old file and leaves no temporary file.</summary>
+    /// <summary>Writes the store to disk atomically; on failure logs, keeps the old file and leaves no temporary file. A read-only store writes nothing.</summary>
     public bool Save()
     {
-        if (m_path == null) return true;
-        string tmp = m_path + ".tmp";
+        if (m_path == null || m_readOnly) return true;
         try
         {
             // Made before the temporary file, so a value too big to write never leaves an empty file behind.
             var obj = new JsonObject();
             foreach (var kv in m_values) obj[kv.Key] = kv.Value?.DeepClone();
-            var text = obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             Directory.CreateDirectory(Path.GetDirectoryName(m_path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs))
-            {
-                w.Write(text);
-                w.Flush();
-                fs.Flush(true);
-            }
-            File.Move(tmp, m_path, true);
+            SafeFile.Write(m_path, bytes);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.LogError($"Preferences could not be saved: {e.Message}");
-            try { File.Delete(tmp); }
-            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
@@ -151,8 +175,10 @@ public static class PlayerPrefs
         {
             var h = EngineHost.Current.GetSystem<Holder>();
             var host = EngineHost.Current;
-            // A data folder that can't hold files keeps the preferences in memory (the host said so at start).
-            return h.Store ??= new PreferenceStore(host.DataFolderProblem == null ? host.DataPath : null);
+            // A data folder that can't hold files keeps the preferences in memory (the host said so at start); one
+            // that can't be written but can be read still gives the progress saved in it.
+            return h.Store ??= host.DataFolderProblem == null ? new PreferenceStore(host.DataPath)
+                : new PreferenceStore(host.ReadOnlyDataPath, readOnly: true);
         }
     }
 

@@ -15,6 +15,9 @@ public static class CraftingTemplate
     /// <summary>Size of the popup's panel in UI units.</summary>
     public static readonly Vector2 PanelSize = new(900, 640);
 
+    /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
+    public const float ProgressBarDrop = 80f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {
@@ -37,7 +40,8 @@ public static class CraftingTemplate
         var size = panelSize ?? PanelSize;
         (f.root, f.popup, f.container) = Shell<T>(name, panel, size);
         f.closeBtn = CloseButton(f.container, size, f.popup.OnCloseButton);
-        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
+        // The bar sits inside the panel, clear of its top border.
+        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - ProgressBarDrop));
         return f;
     }
 
@@ -79,13 +83,11 @@ public static class CraftingTemplate
         // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
         foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
             if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
-        (f.popup.handTip, f.popup.handClickTip) = Hands(f.container);
+        // The progress bar draws over the content (a close-up may reach under it), the hands over everything.
+        f.popup.progress?.transform.SetAsLastSibling();
+        (f.popup.handTip, f.popup.handClickTip) = HandTip.Build(f.container, "handTip", "handClickTip");
         return f.root;
     }
-
-    /// <summary>The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under <paramref name="parent"/>.</summary>
-    public static (RectTransform hand, RectTransform click) Hands(Transform parent, string handName = "handTip", string clickName = "handClickTip") =>
-        HandTip.BuildHands(parent, handName, clickName);
 
     /// <summary>A picture on the popup (takes no touches).</summary>
     public static Image Picture(Transform parent, string name, string? sprite, Vector2 size, Vector2 at, Color? color = null)
@@ -273,21 +275,40 @@ public static class CraftingTemplate
     /// <summary>
     /// A painting canvas on the popup showing <paramref name="picture"/> as it is painted (or, with <paramref name="erase"/>,
     /// shown in full and rubbed away), with the meter that measures the painted share over the picture's opaque pixels.
+    /// The picture shows at one UI unit a pixel, or <paramref name="width"/> UI units wide when given.
     /// </summary>
-    public static (RenderTexturePainter painter, PaintCompleteChecker check) Painter(Transform parent, string name, string picture, Vector2 at, bool erase = false)
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) Painter(Transform parent, string name, string picture, Vector2 at,
+        bool erase = false, float? width = null, int brush = 56)
     {
         var layer = WorldLayer(parent, name, at);
-        var painter = layer.gameObject.AddComponent<RenderTexturePainter>();
+        var (painter, check) = PaintCanvas(layer.gameObject, picture, brush, 30, erase);
+        if (width is { } w && painter.sourceTexture is { width: > 0 } tex)
+        {
+            float scale = 100f * w / tex.width;
+            layer.localScale = new Vector3(scale, scale, 1);
+        }
+        return (painter, check);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="go"/> a painting canvas (in world units, 100 pixels a unit) that shows
+    /// <paramref name="picture"/> as it is painted, or with <paramref name="erase"/> shown in full and rubbed away,
+    /// with its brush and the meter of the painted share over the picture's opaque pixels. Level scenes paint on it too.
+    /// </summary>
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) PaintCanvas(GameObject go, string picture, int brush = 56,
+        int sortingOrder = 30, bool erase = false, float grid = 24f)
+    {
+        var painter = go.AddComponent<RenderTexturePainter>();
         var texture = Resources.Load<Texture2D>(picture);
-        if (texture == null) Debug.LogWarning($"{name}: picture missing: {picture}");
+        if (texture == null) Debug.LogWarning($"{go.name}: picture missing: {picture}");
         painter.sourceTexture = texture;
-        painter.penTex = PaintToolKit.SoftBrush(56);
-        painter.sortingOrder = 30;
+        painter.penTex = PaintToolKit.SoftBrush(brush);
+        painter.sortingOrder = sortingOrder;
         painter.isErase = erase;
         painter.Init();
         if (erase) painter.isErase = false;
-        var check = layer.gameObject.AddComponent<PaintCompleteChecker>();
-        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(24, 24)) : new ScribbleCheckData();
+        var check = go.AddComponent<PaintCompleteChecker>();
+        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(grid, grid)) : new ScribbleCheckData();
         check.canResetData = true;
         check.painter = painter;
         return (painter, check);
@@ -297,6 +318,15 @@ public static class CraftingTemplate
     public static ScribbleTool Pen(Transform parent, string name, string icon, Vector2 size, float y, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f, float x = CraftingPopup.OffX)
     {
         var pen = Tool<ScribbleTool>(parent, name, icon, size, y, x);
+        return PaintWith(pen, painter, check, rate);
+    }
+
+    /// <summary>
+    /// Makes a <see cref="ScribbleTool"/> a pen that paints <paramref name="painter"/> with its brush while dragged,
+    /// complete at <paramref name="rate"/> of the picture as <paramref name="check"/> measures it. Level scenes set up their pens with it too.
+    /// </summary>
+    public static ScribbleTool PaintWith(ScribbleTool pen, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f)
+    {
         pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
         pen.painterCanvas = painter;
         pen.check = check;

@@ -38,11 +38,7 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     protected override void StartSteps()
     {
         if (waterTool == null || bowl == null) return;
-        SlideIn(waterTool, 200f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/94", 1f, 0f);
-            ShowHandTip(waterTool, bowl);
-        });
+        SlideInWithTip(waterTool, 200f, bowl, () => Sound("Vo/94"));
     }
 
     /// <summary>The bottle reached the bowl: it tips and pours, then the spoon comes in.</summary>
@@ -77,8 +73,7 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     /// <summary>A stir of the spoon; the last brings the plant and the shell.</summary>
     public void OnSpoonHover(CollisionTriggerTool tool)
     {
-        if (m_spoon.Done) return;
-        bool done = Rub(m_spoon, "spoonV");
+        if (!Rub(m_spoon, tool, "spoonV", out bool done)) return;
         spoonV = m_spoon.Value;
         if (!done) return;
         SlideOut(tool);

@@ -28,7 +28,6 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
     public int index;
 
     readonly PlacementCount m_balls = new(Balls, BallShare);
-    readonly HashSet<CollisionTriggerTool> m_placed = new();
 
     protected override float FinishTime => 1f;
 
@@ -42,8 +41,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
     public void OnBallHover(CollisionTriggerTool tool)
     {
         var slot = tool.currentCollider;
-        if (slot == null || m_balls.Done || !m_placed.Add(tool)) return;
-        Disarm(tool);
+        if (slot == null || m_balls.Done || !TakeDrop(tool)) return;
         var ball = tool.transform;
         ball.TweenJump(slot.transform.position, 1f, 1, 0.5f);
         ball.TweenScale(0.5f, 0.5f);
@@ -51,13 +49,13 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         tool.RemoveTargetCollider(slot, null, true);
         PlayPar(1);
         PlayMagicSound();
-        bool last = m_balls.Add();
+        bool last = Place(m_balls, BallKey);
         ballIndex = m_balls.Count;
-        progress?.setProgress(BallKey, m_balls.Progress);
-        if (!last) return;
-        progress?.hideProgress();
-        // The opening hint points at the lid; with the balls in, it would point at nothing.
-        HideHandTip();
+        if (!last)
+        {
+            if (uiBG != null && lid != null) ShowHandTip(uiBG, lid);
+            return;
+        }
         if (gemIcons != null && m_SecondContent != null && bottom_Anchor != null) ShowChoiceBar(gemIcons, m_SecondContent, bottom_Anchor);
     }
 
@@ -67,8 +65,6 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         if (isFinish || go == null) return;
         index = ChoiceIndex(go);
         ShowChoice(index, gem, diyBtn, closeBtn);
-        if (diyBtn != null) SetTappable(diyBtn, true);
-        if (closeBtn != null) SetTappable(closeBtn, false);
     }
 
     /// <summary>The done button: the magic water is made.</summary>
@@ -78,14 +74,9 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level2.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeMagicWaterPopup: no level 2 to hand the magic water to"); return; }
-        view.OnOctopusDone(index);
-    }
+    protected override void HandBack() => Level2.GameViewController.Running(name)?.OnOctopusDone(index);
 
-    protected override void CloseTip() => Level2.LevelPageManager.Instance?.gameViewController?.OnOctopusCloseTip();
+    protected override void CloseTip() => Level2.GameViewController.Running(name)?.OnOctopusCloseTip();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeMagicWaterPopup), Build);
@@ -124,6 +115,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
             ball.onHoverCollisionsEvt.AddListener(() => p.OnBallHover(b));
         }
 
+        // The gem's slot shows nothing until a gem is chosen.
         var gemImage = CraftingTemplate.Picture(box, "gem", null, new Vector2(130, 130), new Vector2(150, -10));
         var frames = gemImage.gameObject.AddComponent<DisplaySpriteFrames>();
         frames.displayImage = gemImage;

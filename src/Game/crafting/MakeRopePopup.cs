@@ -112,7 +112,6 @@ public sealed class MakeRopePopup : CraftingPopup
     {
         index = ChoiceIndex(icon);
         ShowChoice(index, null, diyBtn, closeBtn, particle: false);
-        if (diyBtn != null) SetTappable(diyBtn, true);
         var shells = new[] { shell1, shell2, shell3 };
         for (int k = 0; k < shells.Length; k++)
         {

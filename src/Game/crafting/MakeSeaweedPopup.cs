@@ -86,13 +86,8 @@ public sealed class MakeSeaweedPopup : CraftingPopup
     void OfferNet()
     {
         if (netIndex >= nets.Length || nets[netIndex] == null) return;
-        var piece = nets[netIndex];
-        piece.localScale = Vector3.One;
-        piece.GetComponent<BaseTool>()?.SetDragEnable(true);
-        piece.TweenLocalPositionX(100f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
-        {
-            if (shadow != null) ShowHandTip(piece, shadow);
-        });
+        // The net pieces come in without the tray sound.
+        if (shadow != null) SlideInWithTip(nets[netIndex], 100f, shadow, sound: null);
     }
 
     public void OnNet1Hover(CollisionTriggerTool tool) => OnNetHover(1, tool);

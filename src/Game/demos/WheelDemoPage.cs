@@ -2,7 +2,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A page for checking the reward wheel, which no page of the road opens: the finish bay with the wheel open on it.</summary>
+/// <summary>
+/// A page for checking the reward wheel, which no page of the road opens: the finish bay with the wheel open on it,
+/// opened again each time it closes; Escape leads back to the home page.
+/// </summary>
+[GameContent]
 public static class WheelDemoPage
 {
     /// <summary>The page's name.</summary>
@@ -17,9 +21,35 @@ public static class WheelDemoPage
         RoadKit.PageCanvas().gameObject.AddComponent<Opener>();
     }
 
-    /// <summary>Opens the wheel when the page starts.</summary>
+    /// <summary>The page the demo's back key leads to.</summary>
+    public const string BackPage = HomePage.Name;
+
+    /// <summary>Opens the wheel when the page starts and again whenever it has closed; Escape leads back to the home page.</summary>
     public sealed class Opener : Behaviour
     {
-        protected override void Start() => BasePopUp.Show<FinishRewardPopUp>(FinishRewardPopUp.TemplateName, null);
+        FinishRewardPopUp? m_wheel;
+        bool m_leaving, m_failed;
+
+        protected override void Start() => Open();
+
+        void Open()
+        {
+            m_wheel = BasePopUp.Show<FinishRewardPopUp>(FinishRewardPopUp.TemplateName, null);
+            // A wheel that can't be made is logged once, not tried again every frame.
+            m_failed = m_wheel == null;
+        }
+
+        protected override void Update()
+        {
+            if (m_leaving) return;
+            if (Input.GetKeyDown(KeyCode.Escape))
+            {
+                m_leaving = true;
+                Loading.Create(BackPage, 0f);
+                return;
+            }
+            // Closed (by its Close or by a tap on the shown reward): a fresh wheel for another spin.
+            if (!m_failed && m_wheel == null && Loading.current == null) Open();
+        }
     }
 }

@@ -11,6 +11,7 @@ namespace Game;
 /// A level's builder makes its page with <see cref="Begin{TUI,TView}"/>, adds its scene, tools and stories, and ends with
 /// <see cref="Finish{TManager}"/>.
 /// </summary>
+[GameContent]
 public static class LevelPageKit
 {
     /// <summary>Draw order of the level canvas (world sprites lie below it).</summary>
@@ -111,7 +112,7 @@ public static class LevelPageKit
         TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 90), new Vector2(1, 1));
 
         page.bottomText = BottomText.Build(root);
-        var (hand, click) = HandTip.BuildHands(root, "HandUITip", "HandClickTip");
+        var (hand, click) = HandTip.Build(root, "HandUITip", "HandClickTip");
         // The hints point at scene sprites and story figures drawn above the canvas: they draw above those.
         foreach (var tip in new[] { hand, click })
         {
@@ -248,7 +249,7 @@ public static class LevelPageKit
     }
 
     /// <summary>The star that flies to a finished tool (template "StarAnimImage").</summary>
-    public static void RegisterTemplates()
+    public static void Register()
     {
         Templates.Register(BaseGameViewController.StarTemplate, () =>
         {

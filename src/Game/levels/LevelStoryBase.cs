@@ -145,7 +145,7 @@ public class LevelStoryBase : Behaviour
     public virtual void ReadData()
     {
         if (dialogueCsv == null) Debug.LogError($"{name}: 没有剧情表");
-        _datas = SoundTimeLinePlayer.Instance.ReadVoiceData(dialogueCsv?.text).ToList();
+        _datas = SoundTimeLinePlayer.Instance.ReadVoiceData(dialogueCsv?.text, dialogueCsv?.name).ToList();
     }
 
     /// <summary>Head icons, the side of each line, and the interaction objects (hidden and hooked).</summary>

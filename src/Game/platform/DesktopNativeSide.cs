@@ -190,7 +190,7 @@ public sealed class DesktopNativeSide : INativeSide
             var text = System.Text.Encoding.UTF8.GetBytes(subject.Length > 0 ? subject + "\n\n" + message + "\n" : message + "\n");
             string? made = bytes != null ? PictureFiles.SaveUnique(dir, stem, bytes) : PictureFiles.SaveUnique(dir, stem, text, ".txt");
             if (made == null) return null;
-            if (bytes != null) File.WriteAllBytes(Path.ChangeExtension(made, ".txt"), text);
+            if (bytes != null) SafeFile.Write(Path.ChangeExtension(made, ".txt"), text);
             Debug.Log($"Share: copied to {made}");
             return made;
         }

@@ -105,6 +105,9 @@ public class PlayScriptTests
     [InlineData("expect colour red", "(expect takes page, object, pref, text or log, not 'colour')")]
     [InlineData("screenshot", "play: line 2: use: screenshot PATH")]
     [InlineData("wait 0.1\ntap", "play: line 3: use: tap NAME")]
+    [InlineData("tap \"btn Play", "play: line 2: use: tap NAME (a quote is not closed)")]
+    [InlineData("wait 0.1\nexpect text \"never closed", "play: line 3: use: expect page NAME | object NAME | pref KEY VALUE | text TEXT | log TEXT (a quote is not closed)")]
+    [InlineData("screenshot shot.jpgx", "play: line 2: use: screenshot PATH (a .png, .jpg or .jpeg path, not shot.jpgx)")]
     public void A_malformed_line_is_refused_with_its_use_before_anything_runs(string script, string expected)
     {
         var (code, output) = Play("tap btnTest\n" + script);
@@ -112,6 +115,20 @@ public class PlayScriptTests
         Assert.Contains(expected, output);
         // The first line never ran: the whole script is read before it starts.
         Assert.DoesNotContain("test button pressed", output);
+    }
+
+    [Fact]
+    public void A_rub_over_something_without_size_on_screen_waits_its_time_and_fails_with_the_reason()
+    {
+        var (failure, host) = PlayOn(_ =>
+        {
+            var tool = ButtonPage("btnTool");
+            // A target scaled to nothing, as a popup object is while it scales in or out.
+            var flat = PageKit.Rect("Flat", tool.transform.parent!, new Vector2(200, 200), new Vector2(0, -200));
+            flat.localScale = Vector3.Zero;
+        }, "rub btnTool over Flat 1");
+        Assert.StartsWith("play: line 1: 'Flat' has no area on screen to rub over (0 x 0 pixels; still opening or closing?); waited 3 s", failure);
+        Assert.InRange(host.Clock.unscaledTime, PlayRunner.ReadyTimeout, PlayRunner.ReadyTimeout + 1f);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Game;
 /// The frame's pages: the launch page (the game's first page) and the intermediate "LoadingPage" of every
 /// switch. The home page is registered by <see cref="Game.HomePage"/>.
 /// </summary>
+[GameContent]
 public static class FramePages
 {
     /// <summary>The game's first page.</summary>
@@ -14,6 +15,12 @@ public static class FramePages
     public const string HomePage = "HomePage";
     /// <summary>The home page's music.</summary>
     public const string HomeMusic = Game.HomePage.Music;
+
+    /// <summary>
+    /// Pages that only work when another page leads to them (the intermediate page waits for a switch that a page
+    /// asked for): a run can't start on them.
+    /// </summary>
+    public static readonly IReadOnlyList<string> LedToOnly = new[] { Loading.LoadingPageName };
 
     static readonly Color SeaBlue = new(0.05f, 0.28f, 0.40f, 1f);
     static readonly Color Foam = new(0.96f, 0.98f, 1f, 1f);
@@ -30,7 +37,7 @@ public static class FramePages
         PageKit.MainCamera(background: Foam);
         var canvas = PageKit.Canvas();
         FrameTemplates.Cover("bg", canvas.transform, Foam);
-        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240));
+        FrameTemplates.TitlePanel(canvas.transform, new Vector2(600, 240));
         new GameObject("LaunchPageManager").AddComponent<LaunchPageManager>();
         PlatformTemplates.PlaceServices();
     }

@@ -38,18 +38,15 @@ public static class PictureFiles
             return null;
         }
         var path = Path.Combine(Application.persistentDataPath, LocalBaseName + ext);
-        var temp = path + ".part";
         try
         {
             Directory.CreateDirectory(Application.persistentDataPath);
-            File.WriteAllBytes(temp, bytes!);
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Write(path, bytes, path + ".part");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Debug.LogError($"Photo: the picture could not be written to {path} ({e.Message})");
-            TryDelete(temp);
             return null;
         }
     }
@@ -76,10 +73,15 @@ public static class PictureFiles
         return SaveUnique(Path.Combine(root, folder), now.ToString(AlbumNameFormat, CultureInfo.InvariantCulture), bytes!, ext);
     }
 
+    /// <summary>The temporary file a picture is written to before it takes its name, one per folder.</summary>
+    public const string TempName = ".saving.part";
+
     /// <summary>
     /// Writes the bytes as a new file "stem" + extension in <paramref name="dir"/> (made when missing), with a number
-    /// added to the stem when that name is taken; the extension is the one the bytes call for unless given. Returns
-    /// the path, or none (with a log line) when it cannot be written. A file already there is never replaced.
+    /// added to the stem when that name is taken; the extension is the one the bytes call for unless given. The bytes
+    /// go to a temporary file first, which is renamed once it is whole, so a write cut short (a crash, a full disk)
+    /// never leaves a broken picture under a picture's name. Returns the path, or none (with a log line) when it
+    /// cannot be written. A file already there is never replaced.
     /// </summary>
     public static string? SaveUnique(string dir, string stem, byte[] bytes, string? ext = null)
     {
@@ -89,34 +91,26 @@ public static class PictureFiles
             Debug.LogWarning($"Photo: the bytes for {stem} are neither JPEG nor PNG; not written");
             return null;
         }
+        var temp = Path.Combine(dir, TempName);
         try
         {
             Directory.CreateDirectory(dir);
+            SafeFile.WriteTemp(temp, bytes);
             for (int n = 1; n < 1000; n++)
             {
+                // Named new or not at all: a picture already there is never replaced.
                 var path = Path.Combine(dir, (n == 1 ? stem : $"{stem}_{n}") + ext);
-                try
-                {
-                    // Made new or not at all: a picture already there is never replaced.
-                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    file.Write(bytes);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path)) { }
+                if (SafeFile.TryMoveNew(temp, path)) return path;
             }
+            SafeFile.TryDelete(temp);
             Debug.LogError($"Photo: every name for {stem} in {dir} is taken");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            SafeFile.TryDelete(temp);
             Debug.LogError($"Photo: the picture could not be saved into {dir} ({e.Message})");
             return null;
         }
-    }
-
-    static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -9,6 +9,7 @@ namespace Game;
 /// logo, and the menu popup), and holds the pieces their builders share. Each builder sits in its controller's
 /// file; each dialog's buttons are bound to its answer handlers by name.
 /// </summary>
+[GameContent]
 public static class PopupTemplates
 {
     static readonly Color Ink = new(0.22f, 0.16f, 0.10f, 1f);
@@ -38,11 +39,26 @@ public static class PopupTemplates
         var root = new GameObject(name, true);
         ((RectTransform)root.transform).Stretch();
         var component = root.AddComponent<T>();
-        var mask = Kit.Stretch("mask", root.transform).gameObject.AddComponent<Image>();
-        mask.color = new Color(0, 0, 0, 0);
+        var mask = Blocker("mask", root.transform);
         var body = Kit.Rect(bodyName, root.transform, bodySize);
         body.gameObject.AddComponent<Image>().sprite = Resources.Load<Sprite>("UI/panel");
         return (root, component, mask, body);
+    }
+
+    /// <summary>How far a blocker reaches past its parent on each side, in UI units.</summary>
+    internal const float BlockerReach = 4096f;
+
+    /// <summary>
+    /// A clear image that takes every press beneath it from the moment it is made: it covers the parent and reaches
+    /// far past it on every side, so a press where a page's entrance still waits outside the view lands on it too.
+    /// </summary>
+    internal static Image Blocker(string name, Transform parent, Color? color = null)
+    {
+        var rt = Kit.Stretch(name, parent);
+        rt.sizeDelta = new Vector2(BlockerReach * 2, BlockerReach * 2);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color ?? new Color(0, 0, 0, 0);
+        return image;
     }
 
     /// <summary>A dialog's frame with its mask and body handed to it.</summary>

@@ -38,7 +38,7 @@ public sealed class SoundTimeLinePlayer : Behaviour
         public string path = "";
     }
 
-    /// <summary>A queue of lines played over time; kept for story tools, nothing in the game makes one.</summary>
+    /// <summary>A queue of lines played over time, for a story tool that plays a table on its own clock; nothing in the game makes one.</summary>
     public sealed class TimeLineScheduler
     {
         public TimeLineData[] datas;
@@ -85,16 +85,32 @@ public sealed class SoundTimeLinePlayer : Behaviour
     }
 
     /// <summary>One record per readable row after the header, in table order.</summary>
-    public TimeLineData[] ReadVoiceData(string? csvString)
+    public TimeLineData[] ReadVoiceData(string? csvString) => ReadVoiceData(csvString, null);
+
+    /// <summary>
+    /// The same, for the table named <paramref name="source"/> (shown in the log lines): an empty table, one without
+    /// lines, and a quote that runs on to the end or swallows rows that follow it each get one line naming it; what the
+    /// format reads is kept.
+    /// </summary>
+    public TimeLineData[] ReadVoiceData(string? csvString, string? source)
     {
+        string bad = BadTable(source);
         var rows = CSV.Decode(csvString, out int unclosed);
         if (rows == null)
         {
-            Debug.LogError("剧情表数据错误: 没有表格内容");
+            Debug.LogError($"{bad}: 没有表格内容");
+            return Array.Empty<TimeLineData>();
+        }
+        if (rows.Count == 0 || rows.All(r => r.All(string.IsNullOrWhiteSpace)))
+        {
+            Debug.LogError($"{bad}: 表格是空的, 没有一行台词");
             return Array.Empty<TimeLineData>();
         }
         // The decoder runs an unclosed quote to the end of the table; the rest of the table is then one cell.
-        if (unclosed > 0) Debug.LogError($"剧情表数据错误: 第{unclosed}行的引号没有闭合, 其后的内容都读进了同一个单元格");
+        if (unclosed > 0) Debug.LogError($"{bad}: 第{unclosed}行的引号没有闭合, 其后的内容都读进了同一个单元格");
+        else if (SwallowedRows(rows) is { } swallowed)
+            Debug.LogError($"{bad}: 第{swallowed.row}行第{swallowed.cell}列的引号吞掉了其后的{swallowed.count}行, 它们都读进了同一个单元格");
+        if (rows.Count == 1) Debug.LogWarning($"{bad}: 只有表头, 没有台词");
         var lines = new List<TimeLineData>(System.Math.Max(0, rows.Count - 1));
         for (int r = 1; r < rows.Count; r++)
         {
@@ -103,7 +119,7 @@ public sealed class SoundTimeLinePlayer : Behaviour
             if (row.All(string.IsNullOrWhiteSpace)) continue; // a stray blank line (often a lone "\r")
             if (row.Count < CellCount)
             {
-                Debug.LogError($"剧情表数据错误: 第{rowNo}行只有{row.Count}列, 需要{CellCount}列, 已跳过该行");
+                Debug.LogError($"{bad}: 第{rowNo}行只有{row.Count}列, 需要{CellCount}列, 已跳过该行");
                 continue;
             }
             var line = new TimeLineData
@@ -116,22 +132,42 @@ public sealed class SoundTimeLinePlayer : Behaviour
                 animation = row[5],
                 endAnimation = row[6],
                 interaction = row[7],
-                soundEffects = DecodeSoundEffect(row[8], rowNo),
+                soundEffects = DecodeSoundEffect(row[8], rowNo, bad),
             };
             if (row[2].Length > 0)
             {
                 if (TryParseSeconds(row[2], out var d)) line.delay = d;
-                else Debug.LogError($"剧情表数据错误: 第{rowNo}行的延迟\"{row[2]}\"不是数字, 按0处理");
+                else Debug.LogError($"{bad}: 第{rowNo}行的延迟\"{row[2]}\"不是数字, 按0处理");
             }
             lines.Add(line);
         }
         return lines.ToArray();
     }
 
-    /// <summary>The entries of one sound-effect cell, "delay,path" joined by ";"; entries it cannot read are logged and left out.</summary>
-    public List<SoundEffect> DecodeSoundEffect(string? soundeffect) => DecodeSoundEffect(soundeffect, 0);
+    /// <summary>
+    /// The first quoted cell that holds what looks like whole rows (a line after a line feed with a full row's
+    /// commas): a stray quote that a later quote closed. Its row (1 for the header), cell and the rows it holds.
+    /// </summary>
+    static (int row, int cell, int count)? SwallowedRows(List<List<string>> rows)
+    {
+        for (int r = 0; r < rows.Count; r++)
+            for (int c = 0; c < rows[r].Count; c++)
+            {
+                var cell = rows[r][c];
+                if (cell.IndexOf('\n') < 0) continue;
+                int count = cell.Split('\n').Skip(1).Count(line => line.Count(ch => ch == ',') >= CellCount - 1);
+                if (count > 0) return (r + 1, c + 1, count);
+            }
+        return null;
+    }
 
-    List<SoundEffect> DecodeSoundEffect(string? cell, int rowNo)
+    /// <summary>The entries of one sound-effect cell, "delay,path" joined by ";"; entries it cannot read are logged and left out.</summary>
+    public List<SoundEffect> DecodeSoundEffect(string? soundeffect) => DecodeSoundEffect(soundeffect, 0, BadTable(null));
+
+    /// <summary>How a log line about a broken table begins, naming the table when it is known.</summary>
+    static string BadTable(string? source) => string.IsNullOrEmpty(source) ? "剧情表数据错误" : $"剧情表数据错误 ({source})";
+
+    List<SoundEffect> DecodeSoundEffect(string? cell, int rowNo, string bad)
     {
         var list = new List<SoundEffect>();
         if (string.IsNullOrWhiteSpace(cell)) return list;
@@ -140,13 +176,13 @@ public sealed class SoundTimeLinePlayer : Behaviour
         {
             if (string.IsNullOrWhiteSpace(entry))
             {
-                Debug.LogWarning($"剧情表数据错误: {where}音效列有空的条目(多余的\";\"), 已忽略");
+                Debug.LogWarning($"{bad}: {where}音效列有空的条目(多余的\";\"), 已忽略");
                 continue;
             }
             var parts = entry.Split(',');
             if (parts.Length < 2 || !TryParseSeconds(parts[0], out var delay) || parts[1].Trim().Length == 0)
             {
-                Debug.LogError($"剧情表数据错误: {where}音效\"{entry.Trim()}\"应为\"延迟,路径\", 已跳过");
+                Debug.LogError($"{bad}: {where}音效\"{entry.Trim()}\"应为\"延迟,路径\", 已跳过");
                 continue;
             }
             list.Add(new SoundEffect { delay = delay, path = parts[1].Trim() });

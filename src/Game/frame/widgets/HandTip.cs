@@ -26,7 +26,7 @@ public static class HandTip
     /// <paramref name="parent"/>: each a small rectangle at the point, with the hand picture ("hand") drawn from it
     /// and, for the tapping hand, the ring ("ring") under the hand.
     /// </summary>
-    public static (RectTransform hand, RectTransform click) BuildHands(Transform parent, string handName, string clickName)
+    public static (RectTransform hand, RectTransform click) Build(Transform parent, string handName, string clickName)
     {
         var hand = Kit.Rect(handName, parent, new Vector2(HandSize, HandSize));
         HandPictureOn(hand);

@@ -43,21 +43,13 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>Charms tapped so far.</summary>
     public int fuIndex;
 
-    // Popups open now (one per tool at a time) and the steps that act once.
-    readonly HashSet<string> m_openPopups = new();
+    // The steps that act once.
     readonly RubValue m_light = new();
     bool m_panPoured, m_fireLit, m_centerDone, m_penStarted, m_doorOpen;
     readonly bool[] m_painted = new bool[Charms], m_placed = new bool[Charms];
 
-    static Level1.GameUIController? UI => LevelPageManager.Instance?.uiController;
-
     /// <summary>The play view of the running Dark Reef, for a popup's hand-back; logged for the caller when none runs.</summary>
-    public static GameViewController? Running(string caller)
-    {
-        var view = LevelPageManager.Instance?.gameViewController;
-        if (view == null) Debug.LogWarning($"{caller}: the Dark Reef is not running; nothing is handed back");
-        return view;
-    }
+    public static GameViewController? Running(string caller) => RunningLevel<GameViewController>(caller);
 
     /// <summary>A popup has finished: its tool can no longer be tapped and the bar makes way for the next step.</summary>
     void PopupDone(string popup, int tool)
@@ -68,63 +60,6 @@ public sealed class GameViewController : LevelGameViewController
     }
 
     // ---- small helpers ------------------------------------------------------------------------------------
-
-    static void Sfx(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
-
-    void After(float seconds, Action then) => StartCoroutine(DelayCallBack(seconds, then));
-
-    /// <summary>The scene object at a path under the scene root; logged when the page lacks it.</summary>
-    Transform? Find(string path)
-    {
-        var t = gaming != null ? gaming.Find(path) : null;
-        if (t == null) Debug.LogError($"Level1: no scene object \"{path}\"");
-        return t;
-    }
-
-    /// <summary>Plays an animation on track 0 of the first skeleton on or below the named object.</summary>
-    void Play(string path, string animation, bool loop)
-    {
-        var anim = Find(path)?.GetComponentInChildren<SkeletonAnimation>(true);
-        if (anim == null) return;
-        if (anim.definition.FindAnimation(animation) == null) Debug.LogWarning($"Level1: {path} has no animation \"{animation}\"");
-        anim.state.SetAnimation(0, animation, loop);
-    }
-
-    void SetScale(string path, float s)
-    {
-        var t = Find(path);
-        if (t != null) t.localScale = new Vector3(s, s, s);
-    }
-
-    void SetCollider(string path, bool on)
-    {
-        var col = Find(path)?.GetComponent<Collider2D>();
-        if (col != null) col.enabled = on;
-    }
-
-    bool ColliderOn(string path) => Find(path)?.GetComponent<Collider2D>() is { enabled: true };
-
-    void Untouchable(int tool)
-    {
-        if (tool < tools.Length && tools[tool] != null) tools[tool].GetComponent<UIToolCompleteCheck>()?.SetTouchEnable(false);
-    }
-
-    void ToolDone(int tool)
-    {
-        Debug.Log($"Level1: task {tool + 1} done");
-        UI?.ShowFirstBar(null);
-        if (tool < tools.Length && tools[tool] != null) SetToolDone(tools[tool]);
-    }
-
-    static void HandTip(Transform? from, Transform? to)
-    {
-        if (from != null && to != null) UI?.ShowHandTip(from.position, to.position, 1f);
-    }
-
-    static void TapTip(Transform? at)
-    {
-        if (at != null) UI?.ShowHandClickTip(at.position);
-    }
 
     static void DragOff(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
 
@@ -137,31 +72,9 @@ public sealed class GameViewController : LevelGameViewController
         return outBack ? tween.WithEase(Ease.OutBack) : tween;
     }
 
-    /// <summary>
-    /// Opens a tool-bar popup once: a second tap while it is open, or a tap on a finished tool, opens nothing.
-    /// Closed unfinished, the popup changes nothing and the tool can be tapped again.
-    /// </summary>
-    bool OpenPopup<T>(UIToolCompleteCheck tool, string voice, bool voiceFirst) where T : CraftingPopup
-    {
-        string name = typeof(T).Name;
-        var drag = tool.GetComponent<CanvoDrag>();
-        if (m_openPopups.Contains(name) || IsToolDone(drag) || !tool.touchEnable) return false;
-        m_openPopups.Add(name);
-        if (voiceFirst) Sfx(voice);
-        var popup = BasePopUp.Show<T>(name, tool.transform);
-        if (!voiceFirst) Sfx(voice);
-        if (popup == null)
-        {
-            m_openPopups.Remove(name);
-            return false;
-        }
-        popup.onCloseEvent.AddListener(() => m_openPopups.Remove(name));
-        return true;
-    }
-
     // ---- task 1: urchin and the bubble gun ------------------------------------------------------------------
 
-    public void OnToolUrchinClick(UIToolCompleteCheck tool) => OpenPopup<MakeUrchinPopup>(tool, "Vo/8", voiceFirst: false);
+    public void OnToolUrchinClick(UIToolCompleteCheck tool) => OpenFromTool<MakeUrchinPopup>(tool, "Vo/8", voiceFirst: false);
 
     /// <summary>The urchin popup is finished: the bubble gun comes in and the pufferfish is marked.</summary>
     public void OnUrchinDone()
@@ -175,8 +88,8 @@ public sealed class GameViewController : LevelGameViewController
     {
         SetCollider("gunNullClick", true);
         SetCollider("tobyAnim/gunClick", true);
-        if (voice) Sfx("Vo/12");
-        // On the pufferfish itself: its hit area, which the figure draws right of its pivot.
+        if (voice) Sound("Vo/12");
+        // At the pufferfish's body, where a tap hits it (its pivot lies beside it).
         TapTip(Find("tobyAnim/gunClick"));
     }
 
@@ -250,7 +163,7 @@ public sealed class GameViewController : LevelGameViewController
             if (arrived != null) move.OnComplete(arrived);
         }
         else if (arrived != null) After(0.7f, arrived);
-        Sfx("Sounds/marina_magic");
+        Sound("Sounds/marina_magic");
     }
 
     void onGunOpen(Vector3 p)
@@ -261,8 +174,8 @@ public sealed class GameViewController : LevelGameViewController
             hit.transform.position = p;
             hit.Play();
         }
-        Sfx($"magic/place{gunIndex}", 0.7f);
-        Sfx($"Sounds/hurt{gunIndex}", 0.75f);
+        Sound($"magic/place{gunIndex}", 0.7f);
+        Sound($"Sounds/hurt{gunIndex}", 0.75f);
         if (gunIndex < Hits) After(0.75f, SwimAway);
         else PufferLeaves();
     }
@@ -270,19 +183,19 @@ public sealed class GameViewController : LevelGameViewController
     // Step 7: the tickled pufferfish puffs, blows a bubble and swims to its next place.
     void SwimAway()
     {
-        Play("tobyAnim", "3_shoot", false);
+        Anim("tobyAnim", "3_shoot", false);
         int hit = gunIndex;
         After(1f, () =>
         {
             Find("tobyAnim/pao")?.GetComponent<ParticleSystem>()?.Play();
-            Play("tobyAnim", "2_swimming", false);
-            Sfx("Sounds/stir_water");
+            Anim("tobyAnim", "2_swimming", false);
+            Sound("Sounds/stir_water");
             var toby = Find("tobyAnim");
             if (toby == null) return;
             var to = fishPath[Math.Clamp(hit - 1, 0, fishPath.Length - 1)];
             toby.TweenLocalPosition(to, 1f).OnComplete(() =>
             {
-                Play("tobyAnim", "1_standby", true);
+                Anim("tobyAnim", "1_standby", true);
                 ArmGun(false);
             });
         });
@@ -294,9 +207,9 @@ public sealed class GameViewController : LevelGameViewController
         if (gun != null) gun.TweenLocalPositionX(-850f, 0.6f).WithDelay(0.3f);
         After(0.7f, () =>
         {
-            Sfx("Sounds/round");
-            Sfx("Sounds/fall", 1f);
-            Play("tobyAnim", "4_16", false);
+            Sound("Sounds/round");
+            Sound("Sounds/fall", 1f);
+            Anim("tobyAnim", "4_16", false);
             var toby = Find("tobyAnim");
             if (toby != null)
             {
@@ -307,19 +220,19 @@ public sealed class GameViewController : LevelGameViewController
             }
             After(3f, () =>
             {
-                Sfx("Sounds/swim");
-                Sfx("magic/flash", 0.8f);
-                Sfx("Vo/17", 1f);
-                Sfx("Sounds/rebounce", 1f);
-                Play("bgAnim1", "17", false);
+                Sound("Sounds/swim");
+                Sound("magic/flash", 0.8f);
+                Sound("Vo/17", 1f);
+                Sound("Sounds/rebounce", 1f);
+                Anim("bgAnim1", "17", false);
                 After(2f, () =>
                 {
-                    Sfx("Vo/18");
-                    Play("bgAnim1", "18", false);
+                    Sound("Vo/18");
+                    Anim("bgAnim1", "18", false);
                     After(3f, () =>
                     {
-                        Play("bgAnim1", "18_1standby", true);
-                        ToolDone(0);
+                        Anim("bgAnim1", "18_1standby", true);
+                        DoneWithBarBack(0);
                     });
                 });
             });
@@ -328,7 +241,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 2: the magic water --------------------------------------------------------------------------
 
-    public void OnToolWaterClick(UIToolCompleteCheck tool) => OpenPopup<MakeWaterPopup>(tool, "Vo/19", voiceFirst: true);
+    public void OnToolWaterClick(UIToolCompleteCheck tool) => OpenFromTool<MakeWaterPopup>(tool, "Vo/19", voiceFirst: true);
 
     /// <summary>The water popup is finished: the pan of magic water comes in.</summary>
     public void OnWaterDone()
@@ -337,7 +250,7 @@ public sealed class GameViewController : LevelGameViewController
         if (panTool == null) return;
         SlideX(panTool, 100f, 0.6f).OnComplete(() =>
         {
-            Sfx("Vo/23");
+            Sound("Vo/23");
             HandTip(panTool, Find("panTarget"));
         });
     }
@@ -355,11 +268,11 @@ public sealed class GameViewController : LevelGameViewController
         pan.TweenLocalPosition(new Vector3(-64, -86, 0), 0.5f).OnComplete(() =>
         {
             if (PourPar < pars.Length) pars[PourPar]?.Play();
-            Sfx("magic/magic_line", 0.6f);
+            Sound("magic/magic_line", 0.6f);
             pan.Find("water")?.GetComponent<Image>()?.TweenAlpha(0f, 1.6f);
             pan.Find("par")?.GetComponent<ParticleSystem>()?.Play();
-            Sfx("Sounds/add_water");
-            Sfx("Sounds/add_water", 0.8f);
+            Sound("Sounds/add_water");
+            Sound("Sounds/add_water", 0.8f);
             pan.TweenLocalPosition(new Vector3(39, -194, 0), 0.8f);
             pan.TweenLocalPosition(new Vector3(236, -153, 0), 0.8f).WithDelay(0.8f).OnComplete(() => PanPoured(tool));
         });
@@ -369,24 +282,24 @@ public sealed class GameViewController : LevelGameViewController
     {
         Home(tool);
         tool.transform.TweenLocalPositionX(850f, 0.6f);
-        Sfx("NPC/fff_perfect");
-        Sfx("magic/magic_map");
-        Sfx("Sounds/swim", 2f);
-        Play("bgAnim1", "23_1", false);
+        Sound("NPC/fff_perfect");
+        Sound("magic/magic_map");
+        Sound("Sounds/swim", 2f);
+        Anim("bgAnim1", "23_1", false);
         After(6.333f, () =>
         {
             SetScale("bgAnim1", 0f);
             SetScale("bgAnim2", 1f);
-            Play("bgAnim2", "24", false);
-            Sfx("Vo/24");
-            Sfx("Sounds/pat_door", 2f);
-            Sfx("Sounds/pat_door", 2.6f);
+            Anim("bgAnim2", "24", false);
+            Sound("Vo/24");
+            Sound("Sounds/pat_door", 2f);
+            Sound("Sounds/pat_door", 2.6f);
             After(4f, () =>
             {
                 SetScale("bgAnim1", 1f);
                 SetScale("bgAnim2", 0f);
-                Play("bgAnim1", "23_1standby", true);
-                ToolDone(1);
+                Anim("bgAnim1", "23_1standby", true);
+                DoneWithBarBack(1);
             });
         });
     }
@@ -404,7 +317,7 @@ public sealed class GameViewController : LevelGameViewController
         m_penStarted = true;
         tool.SetTouchEnable(false);
         UI?.HideFirstBar();
-        Sfx("Vo/25");
+        Sound("Vo/25");
         TapTip(Find("penClick"));
         SetCollider("penClick", true);
     }
@@ -428,7 +341,7 @@ public sealed class GameViewController : LevelGameViewController
     // The next paper slides in, then its pen; the pen's range goes on and the hand points from pen to paper.
     void BringPaper(int n, Action? whenIn = null)
     {
-        Sfx("UI/tray_in", 1f);
+        Sound("UI/tray_in", 1f);
         var paper = Paper(n);
         paper?.TweenLocalPositionX(0f, 0.6f).WithDelay(1f);
         var pen = Pen(n);
@@ -457,11 +370,11 @@ public sealed class GameViewController : LevelGameViewController
         tool.transform.TweenLocalPositionX(850f, 0.6f);
         var range = tool.GetComponent<DrayRange>();
         if (range != null) range.enabled = false;
-        Sfx("UI/tray_out");
+        Sound("UI/tray_out");
         tool.painterCanvas?.FillCanvas();
-        if (n == 2) Sfx("NPC/fff_perfect");
-        if (n == 4) Sfx("NPC/fff_great");
-        Sfx("magic/magic_book");
+        if (n == 2) Sound("NPC/fff_perfect");
+        if (n == 4) Sound("NPC/fff_great");
+        Sound("magic/magic_book");
         var paper = Paper(n);
         if (paper == null) return;
         paper.TweenLocalPosition(new Vector3(-1.67f, 1.636f, -4f), 1f);
@@ -470,7 +383,7 @@ public sealed class GameViewController : LevelGameViewController
         void Ready()
         {
             paper.Find("par")?.GetComponent<ParticleSystem>()?.Play();
-            if (n == 1 || n == 3) Sfx("Vo/27");
+            if (n == 1 || n == 3) Sound("Vo/27");
             var col = paper.GetComponent<BoxCollider2D>();
             if (col != null) col.enabled = true;
             HandTip(paper, Slot(n));
@@ -499,13 +412,13 @@ public sealed class GameViewController : LevelGameViewController
         UI?.HideHandTip();
         var slot = Slot(n);
         if (slot != null) paper.SetParent(slot, true);
-        Sfx("magic/pearl");
+        Sound("magic/pearl");
         paper.TweenScale(0.2f, 1f);
         paper.TweenLocalPosition(Vector3.Zero, 1f);
         var turn = paper.TweenLocalRotationZ(0f, 1f, RotationMode.FullAngle);
         if (n < Charms)
         {
-            BringPaper(n + 1, n == 3 ? () => Sfx("Vo/26") : null);
+            BringPaper(n + 1, n == 3 ? () => Sound("Vo/26") : null);
             return;
         }
         turn.OnComplete(() =>
@@ -528,12 +441,12 @@ public sealed class GameViewController : LevelGameViewController
         Debug.Log(s);
         Find("liahtDoor" + s)?.GetComponent<SpriteRenderer>()?.TweenAlpha(1f, 0.6f);
         UI?.HideHandClickTip();
-        Sfx("magic/flash");
+        Sound("magic/flash");
         go.KillTweens();
         go.TweenScale(0f, 0.6f).WithEase(Ease.OutBack);
         Destroy(go.gameObject, 0.65f);
         fuIndex++;
-        Sfx($"Sounds/piano_{fuIndex}");
+        Sound($"Sounds/piano_{fuIndex}");
         if (fuIndex < Charms)
         {
             var next = NextCharm();
@@ -564,15 +477,15 @@ public sealed class GameViewController : LevelGameViewController
         }
         void Open()
         {
-            Sfx("Sounds/open_door");
-            Play("bgAnim1", "23_2", false);
+            Sound("Sounds/open_door");
+            Anim("bgAnim1", "23_2", false);
             if (DoorPar < pars.Length) pars[DoorPar]?.Play();
-            Sfx("NPC/fff_welldone", 1f);
-            Sfx("magic/magic_1", 1f);
+            Sound("NPC/fff_welldone", 1f);
+            Sound("magic/magic_1", 1f);
             After(2f, () =>
             {
-                Sfx("Sounds/swim");
-                Play("bgAnim1", "23_2open", false);
+                Sound("Sounds/swim");
+                Anim("bgAnim1", "23_2open", false);
                 After(2f, ThroughTheDoor);
             });
         }
@@ -584,22 +497,22 @@ public sealed class GameViewController : LevelGameViewController
     {
         SetScale("bgAnim1", 0f);
         SetScale("bgAnim2", 1f);
-        Sfx("Sounds/tight", 2f);
-        Play("bgAnim2", "28", false);
-        Sfx("Vo/28");
-        Sfx("Sounds/struggle", 2.8f);
+        Sound("Sounds/tight", 2f);
+        Anim("bgAnim2", "28", false);
+        Sound("Vo/28");
+        Sound("Sounds/struggle", 2.8f);
         After(3f, () =>
         {
-            Play("bgAnim2", "29", false);
-            Sfx("Vo/29");
+            Anim("bgAnim2", "29", false);
+            Sound("Vo/29");
             After(4f, () =>
             {
-                Play("bgAnim2", "30", false);
-                Sfx("Vo/30", 0.5f);
+                Anim("bgAnim2", "30", false);
+                Sound("Vo/30", 0.5f);
                 After(1f, () =>
                 {
-                    Play("bgAnim2", "30_1standby", true);
-                    ToolDone(2);
+                    Anim("bgAnim2", "30_1standby", true);
+                    DoneWithBarBack(2);
                 });
             });
         });
@@ -607,7 +520,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 4: the fish lamp ----------------------------------------------------------------------------
 
-    public void OnToolFishClick(UIToolCompleteCheck tool) => OpenPopup<MakeFishPopup>(tool, "Vo/31", voiceFirst: true);
+    public void OnToolFishClick(UIToolCompleteCheck tool) => OpenFromTool<MakeFishPopup>(tool, "Vo/31", voiceFirst: true);
 
     /// <summary>The fish popup is finished with a glow: the lamp comes in showing it.</summary>
     public void OnFishDone(int glowIndex)
@@ -629,11 +542,7 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>Each rub of the lamp on the reef adds a little light; when it is full the centre story plays.</summary>
     public void OnToollightHover(CollisionTriggerTool tool)
     {
-        if (m_light.Done) return;
-        bool full = m_light.Add();
-        lightV = m_light.Value;
-        progress?.setProgress("lightV", lightV);
-        if (!full) return;
+        if (!Rub(m_light, "lightV", out lightV)) return;
         DragOff(tool);
         Home(tool);
         UI?.HideHandTip();
@@ -659,13 +568,13 @@ public sealed class GameViewController : LevelGameViewController
             centerStory.OnStoryEnd -= OnCenterDone;
             centerStory.gameObject.SetActive(false);
         }
-        Play("bgAnim2", "39_1standby", true);
-        ToolDone(3);
+        Anim("bgAnim2", "39_1standby", true);
+        DoneWithBarBack(3);
     }
 
     // ---- task 5: the coral --------------------------------------------------------------------------------
 
-    public void OnToolShanhuClick(UIToolCompleteCheck tool) => OpenPopup<MakeShanhuPopup>(tool, "Vo/40", voiceFirst: true);
+    public void OnToolShanhuClick(UIToolCompleteCheck tool) => OpenFromTool<MakeShanhuPopup>(tool, "Vo/40", voiceFirst: true);
 
     /// <summary>The coral popup is finished: the fire comes in.</summary>
     public void OnShanhuDone()
@@ -687,16 +596,16 @@ public sealed class GameViewController : LevelGameViewController
         fire.TweenLocalPosition(new Vector3(223, 215, 0), 0.5f);
         fire.TweenLocalPosition(new Vector3(94, 194, 0), 0.5f).WithDelay(0.5f);
         fire.TweenLocalPosition(new Vector3(-54, 302, 0), 0.5f).WithDelay(1f);
-        Sfx("Sounds/roast", 0.5f);
-        Sfx("Sounds/roast", 1.5f);
+        Sound("Sounds/roast", 0.5f);
+        Sound("Sounds/roast", 1.5f);
         fire.TweenLocalPosition(new Vector3(-183, 230, 0), 0.5f).WithDelay(1.5f).OnComplete(() =>
         {
             Home(tool);
             fire.TweenLocalPositionX(850f, 0.6f);
-            Play("bgAnim2", "42", false);
+            Anim("bgAnim2", "42", false);
             if (fireTarget != null && fireTarget.GetComponent<DisplaySpriteFrames>() is { } coral) coral.displayIndex = 1;
-            Sfx("Vo/42", 1f);
-            After(3f, () => ToolDone(4));
+            Sound("Vo/42", 1f);
+            After(3f, () => DoneWithBarBack(4));
         });
     }
 }

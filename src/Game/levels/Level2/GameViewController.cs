@@ -61,52 +61,52 @@ public sealed class GameViewController : LevelGameViewController
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.0f, gamingOffAtFirstWait = true, activateFinishObject = true, resetFinishScale = true };
     protected override bool StageByScale => true;
 
-    static GameUIController? UI => LevelPageManager.Instance?.uiController;
+    /// <summary>The running level 2 play view, through which its popups hand back; logged for the caller when none runs.</summary>
+    public static GameViewController? Running(string popup) => RunningLevel<GameViewController>(popup);
 
     // ---- task 1: the conch ------------------------------------------------------------------------------------
 
     public void OnToolConchClick(UIToolCompleteCheck tool)
     {
         if (!Begin(0, tool)) return;
-        Snd("Vo/56");
-        var conch = Obj("conchClick");
+        Sound("Vo/56");
+        var conch = Find("conchClick");
         if (conch == null) return;
-        TapTip(conch);
-        ColliderOn(conch);
+        Arm(conch);
     }
 
     /// <summary>A tap on the conch opens its popup; the conch takes no second tap until the popup hands back.</summary>
-    public void OnConchClick() => OpenFrom<MakeConchPopup>("conchClick");
+    public void OnConchClick() => OpenFromOpener<MakeConchPopup>(Find("conchClick"));
 
     /// <summary>The conch popup was closed unfinished: the conch is offered again.</summary>
-    public void OnConchCloseTip() => OfferAgain("conchClick");
+    public void OnConchCloseTip() => OfferAgain(Find("conchClick"));
 
     /// <summary>The conch is set with its gems: it wakes the cave.</summary>
     public void OnConchDone()
     {
         if (!Once("conchDone")) return;
-        var conch = Obj("conchClick");
+        var conch = Find("conchClick");
         if (conch != null) conch.localScale = Vector3.Zero;
-        Snd("Sounds/walk", 1f);
-        Snd("Sounds/walk", 2f);
-        Snd("Sounds/flow", 4.5f);
+        Sound("Sounds/walk", 1f);
+        Sound("Sounds/walk", 2f);
+        Sound("Sounds/flow", 4.5f);
         Anim("bgAnim", "60", false);
         After(Anim60, () =>
         {
-            Snd("Sounds/hit3", 4.5f);
-            Snd("Sounds/hit3", 5.5f);
-            Snd("Sounds/hit3", 6.5f);
-            Snd("Vo/60", 1f);
+            Sound("Sounds/hit3", 4.5f);
+            Sound("Sounds/hit3", 5.5f);
+            Sound("Sounds/hit3", 6.5f);
+            Sound("Vo/60", 1f);
             Anim("bgAnim", "61", false);
             After(Anim61, () =>
             {
-                Snd("Vo/62", 1f);
+                Sound("Vo/62", 1f);
                 Anim("bgAnim", "62", false);
                 After(4f, () =>
                 {
                     UI?.ShowFirstBar();
                     Anim("bgAnim", "62_1standby", true);
-                    Done(0);
+                    ToolDone(0);
                 });
             });
         });
@@ -117,9 +117,9 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolShovelClick(UIToolCompleteCheck tool)
     {
         if (!Begin(1, tool) || shovelTool == null) return;
-        var ice = Obj("ice");
+        var ice = Find("ice");
         if (ice != null) ice.localScale = Vector3.One;
-        BringIn(shovelTool, 200f, Obj("ice/ice3"), "Vo/63");
+        BringIn(shovelTool, 200f, Find("ice/ice3"), "Vo/63");
     }
 
     /// <summary>The shovel over an ice piece: one blow per drag; the piece fades and is gone.</summary>
@@ -133,9 +133,9 @@ public sealed class GameViewController : LevelGameViewController
         var t = tool.transform;
         t.TweenJump(c.transform.position + new Vector3(-0.5f, -0.5f, 0), 1f, 1, 0.5f);
         t.TweenLocalRotationZ(-104f, 0.6f, RotationMode.FullAngle).WithDelay(0.5f);
-        Snd("Sounds/glass", 1f);
-        Snd("Sounds/hit", 1.1f);
-        Snd("Sounds/ice", 1f);
+        Sound("Sounds/glass", 1f);
+        Sound("Sounds/hit", 1.1f);
+        Sound("Sounds/ice", 1f);
         PlayParAt(0, c.transform.position);
         t.TweenLocalRotationZ(-200f, 0.15f, RotationMode.FullAngle).WithEase(Ease.OutBack).WithDelay(1f);
         var sprite = c.GetComponent<SpriteRenderer>();
@@ -163,10 +163,10 @@ public sealed class GameViewController : LevelGameViewController
     {
         shovelTool?.TweenLocalPositionX(OffX, 0.6f);
         if (chainsawTool == null) return;
-        Snd("UI/tray_in");
+        Sound("UI/tray_in");
         SlideIn(chainsawTool, 0f, () =>
         {
-            Snd("Vo/64");
+            Sound("Vo/64");
             chainsawSlider?.onValueChanged.AddListener(OnSliderValueChange);
             PullTip();
         });
@@ -194,7 +194,7 @@ public sealed class GameViewController : LevelGameViewController
         slider.interactable = false;
         slider.enabled = false;
         SetHandleHits(false);
-        Snd("Sounds/saw");
+        Sound("Sounds/saw");
         Tweens.To(() => slider.value, v => slider.value = v, 0f, 0.3f).WithEase(Ease.InBack).WithOwner(slider.gameObject);
         chainsawIndex++;
         After(0.3f, AfterPull);
@@ -216,11 +216,11 @@ public sealed class GameViewController : LevelGameViewController
         if (chainsawTool == null) return;
         var drag = chainsawTool.GetComponent<CanvoDrag>();
         if (drag != null) drag.enabled = true;
-        Snd("Sounds/chainsaw1");
+        Sound("Sounds/chainsaw1");
         var audio = chainsawTool.Find("audio")?.GetComponent<AudioSource>();
         if (audio != null) audio.volume = 1f;
         chainsawTool.GetComponentInChildren<ArmatureDisplay>()?.PlayAnimationAt(1);
-        HandTip(chainsawTool, Obj("chainsawPaint"));
+        HandTip(chainsawTool, Find("chainsawPaint"));
     }
 
     void SetHandleHits(bool on)
@@ -250,13 +250,13 @@ public sealed class GameViewController : LevelGameViewController
             trail.Play();
             trail.transform.TweenLocalPath(icePath, 2f, PathShape.Linear).WithDelay(0.5f);
         }
-        Snd("magic/line");
-        Snd("Sounds/ice", 0.5f);
+        Sound("magic/line");
+        Sound("Sounds/ice", 0.5f);
         void Drained()
         {
             UI?.ShowFirstBar();
-            Done(1);
-            Snd("Sounds/work");
+            ToolDone(1);
+            Sound("Sounds/work");
         }
         if (img != null) Tweens.To(() => img.fillAmount, v => img.fillAmount = v, 0f, 2f).WithDelay(0.5f).WithOwner(img.gameObject).OnComplete(Drained);
         else After(2.5f, Drained);
@@ -269,12 +269,12 @@ public sealed class GameViewController : LevelGameViewController
         if (!Begin(2, tool)) return;
         Show("woods");
         Show("dust");
-        var net = Obj("net");
+        var net = Find("net");
         if (net == null) return;
         net.TweenLocalPositionX(-1.26f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
         {
             SwitchChildColliders("dust", true);
-            HandTip(Obj("dust/dust1"), net);
+            HandTip(Find("dust/dust1"), net);
         });
     }
 
@@ -287,20 +287,38 @@ public sealed class GameViewController : LevelGameViewController
         var piece = tool.transform;
         var tip = piece.Find("tip");
         if (tip != null) tip.localScale = Vector3.Zero;
-        Snd("Sounds/assemble");
+        Sound("Sounds/assemble");
         var landing = new Vector3(-1.26f + Engine.Random.Range(-0.3f, 0.6f), -1.38f + Engine.Random.Range(-0.1f, 0.6f), -5f);
         piece.TweenJump(landing, 1f, 1, 0.5f).OnComplete(() =>
         {
-            var net = Obj("net");
+            var net = Find("net");
             if (net != null) piece.SetParent(net, true);
-            if (++woodIndex < FirePieces) return;
+            if (++woodIndex < FirePieces)
+            {
+                TipNextPiece("dust", net);
+                return;
+            }
             NetAway();
         });
     }
 
+    // The hand tip moves on to the first piece of the group still to be carried (the tip shown first points at
+    // the first piece, which is gone once carried).
+    void TipNextPiece(string group, Transform? to)
+    {
+        var parent = Find(group);
+        if (parent == null || to == null) return;
+        foreach (Transform piece in parent)
+            if (piece.GetComponent<SpriteDrag>() is { enabled: true })
+            {
+                HandTip(piece, to);
+                return;
+            }
+    }
+
     void NetAway()
     {
-        var net = Obj("net");
+        var net = Find("net");
         if (net != null)
         {
             net.TweenLocalPositionX(-6f, 0.6f);
@@ -309,8 +327,8 @@ public sealed class GameViewController : LevelGameViewController
         After(0.01f, () =>
         {
             SwitchChildColliders("woods", true);
-            Snd("Vo/67");
-            HandTip(Obj("woods/wood1"), Obj("woodTarget"));
+            Sound("Vo/67");
+            HandTip(Find("woods/wood1"), Find("woodTarget"));
             woodIndex = 0;
         });
     }
@@ -321,17 +339,21 @@ public sealed class GameViewController : LevelGameViewController
         var drag = tool.GetComponent<SpriteDrag>();
         if (drag == null || !drag.enabled) return;
         drag.enabled = false;
-        Snd("Sounds/wood");
+        Sound("Sounds/wood");
         var log = tool.transform;
         if (s_logPlaces.TryGetValue(log.name, out var place))
         {
             log.TweenScale(1f, 0.5f);
             log.TweenLocalPosition(place, 0.5f);
         }
-        if (++woodIndex < FirePieces) return;
-        var target = Obj("woodTarget");
+        if (++woodIndex < FirePieces)
+        {
+            TipNextPiece("woods", Find("woodTarget"));
+            return;
+        }
+        var target = Find("woodTarget");
         if (target != null) target.localScale = Vector3.Zero;
-        if (magicTool != null) BringIn(magicTool, 150f, Obj("magicLine"), "Vo/68");
+        if (magicTool != null) BringIn(magicTool, 150f, Find("magicLine"), "Vo/68");
     }
 
     /// <summary>The magic line is drawn: it sinks into the logs and the fire starts.</summary>
@@ -341,9 +363,9 @@ public sealed class GameViewController : LevelGameViewController
         PutAway(tool);
         tool.painterCanvas?.FillCanvas();
         Par(2)?.gameObject.SetActive(true);
-        Snd("magic/magic_line");
-        Snd("magic/magic_book", 2f);
-        var line = Obj("magicLine");
+        Sound("magic/magic_line");
+        Sound("magic/magic_book", 2f);
+        var line = Find("magicLine");
         if (line == null) { FireStarts(); return; }
         line.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         line.TweenLocalPositionY(-2f, 2f).WithDelay(2f);
@@ -354,24 +376,24 @@ public sealed class GameViewController : LevelGameViewController
     {
         var fire = Par(3);
         fire?.Play();
-        Snd("Sounds/fire");
+        Sound("Sounds/fire");
         Par(6)?.Play();
-        Snd("Sounds/ice1", 1.8f);
+        Sound("Sounds/ice1", 1.8f);
         fire?.transform.TweenLocalPositionX(8f, 1f).WithDelay(4f);
-        var woods = Obj("woods");
+        var woods = Find("woods");
         void Moved()
         {
-            Snd("Vo/70");
+            Sound("Vo/70");
             Anim("bgAnim", "70", false);
             After(4f, () =>
             {
-                Snd("Vo/71", 1f);
+                Sound("Vo/71", 1f);
                 Anim("bgAnim", "71", false);
                 After(1f, () =>
                 {
                     Anim("bgAnim", "71_1standby", true);
                     UI?.ShowFirstBar();
-                    Done(2);
+                    ToolDone(2);
                 });
             });
         }
@@ -384,7 +406,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolMagicWaterClick(UIToolCompleteCheck tool)
     {
         if (!Begin(3, tool) || magic2Tool == null) return;
-        BringIn(magic2Tool, 200f, Obj("magic2Target"));
+        BringIn(magic2Tool, 200f, Find("magic2Target"));
     }
 
     /// <summary>Each rub report of the wand; the 201st calls the octopus.</summary>
@@ -392,25 +414,25 @@ public sealed class GameViewController : LevelGameViewController
     {
         if (!Rub(m_magic2, "magic2V", out magic2V)) return;
         PutAway(tool);
-        Snd("magic/flash");
-        var octopus = Obj("octopus");
+        Sound("magic/flash");
+        var octopus = Find("octopus");
         if (octopus == null) return;
         octopus.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         var sprite = octopus.GetComponent<SpriteRenderer>();
         void Shown()
         {
-            Snd("Vo/72");
-            Offer(octopus);
+            Sound("Vo/72");
+            Arm(octopus);
         }
         if (sprite != null) sprite.TweenAlpha(1f, 1f).WithDelay(1f).OnComplete(Shown);
         else Shown();
     }
 
     /// <summary>A tap on the octopus opens the magic-water popup, once until it hands back.</summary>
-    public void OnClickOctopus() => OpenFrom<MakeMagicWaterPopup>("octopus");
+    public void OnClickOctopus() => OpenFromOpener<MakeMagicWaterPopup>(Find("octopus"));
 
     /// <summary>The magic-water popup was closed unfinished: the octopus is offered again.</summary>
-    public void OnOctopusCloseTip() => OfferAgain("octopus");
+    public void OnOctopusCloseTip() => OfferAgain(Find("octopus"));
 
     /// <summary>The magic water is made with gem <paramref name="i"/>: the bottle comes in showing it.</summary>
     public void OnOctopusDone(int i)
@@ -421,8 +443,8 @@ public sealed class GameViewController : LevelGameViewController
         if (gem != null) gem.displayIndex = i;
         SlideIn(magicWaterTool, 150f, () =>
         {
-            Snd("Vo/73");
-            HandTip(magicWaterTool, Obj("octopus"));
+            Sound("Vo/73");
+            HandTip(magicWaterTool, Find("octopus"));
         });
     }
 
@@ -448,16 +470,16 @@ public sealed class GameViewController : LevelGameViewController
             lid.TweenLocalPosition(new Vector3(-143, 64, 0), 0.3f);
         }
         bottle.Find("par")?.GetComponent<ParticleSystem>()?.Play();
-        var octopus = Obj("octopus");
+        var octopus = Find("octopus");
         octopus?.Find("par")?.GetComponent<ParticleSystem>()?.Stop();
-        Snd("Sounds/shou", 1.3f);
+        Sound("Sounds/shou", 1.3f);
         void Gone()
         {
             lid?.TweenLocalPosition(new Vector3(0, 200, 0), 0.3f);
             tool.drager?.BackPosition();
             bottle.TweenLocalPositionX(OffX, 0.6f);
             UI?.ShowFirstBar();
-            Done(3);
+            ToolDone(3);
         }
         if (octopus == null) { Gone(); return; }
         octopus.TweenLocalPosition(new Vector3(0.746f, 0.616f, -6f), 2f).WithDelay(1f);
@@ -466,12 +488,15 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 5: the sun --------------------------------------------------------------------------------------
 
+    /// <summary>The highest point the sun's hand tip starts at, inside the top edge of the view.</summary>
+    public const float SunTipTop = 3f;
+
     public void OnToolSunClick(UIToolCompleteCheck tool)
     {
         if (!Begin(4, tool)) return;
-        Snd("Vo/74");
-        Obj("paper")?.TweenLocalPositionX(0f, 0.6f);
-        if (pen1Tool != null) BringIn(pen1Tool, 150f, Obj("paper"), "Vo/75", 1.5f);
+        Sound("Vo/74");
+        Find("paper")?.TweenLocalPositionX(0f, 0.6f);
+        if (pen1Tool != null) BringIn(pen1Tool, 150f, Find("paper"), "Vo/75", 1.5f);
     }
 
     /// <summary>The sun's outline is drawn: the second pen comes.</summary>
@@ -485,7 +510,7 @@ public sealed class GameViewController : LevelGameViewController
         if (!Once(step)) return;
         PutAway(tool);
         tool.painterCanvas?.FillCanvas();
-        if (next != null) BringIn(next, 150f, Obj("paper"));
+        if (next != null) BringIn(next, 150f, Find("paper"));
     }
 
     /// <summary>Each rub report of the sun wand: the colour layer follows the value; the 201st lifts the sun.</summary>
@@ -493,25 +518,27 @@ public sealed class GameViewController : LevelGameViewController
     {
         bool full = Rub(m_magic3, "magic3V", out magic3V, v =>
         {
-            if (Obj("paper/color")?.GetComponent<SpriteRenderer>() is { } color) color.color = new Color(1, 1, 1, v);
+            if (Find("paper/color")?.GetComponent<SpriteRenderer>() is { } color) color.color = new Color(1, 1, 1, v);
         });
         if (!full) return;
-        var paper = Obj("paper");
+        var paper = Find("paper");
         foreach (var layer in new[] { "paper/sunPaint", "paper/suncolorPaint" })
-            if (Obj(layer) is { } t) t.localScale = Vector3.Zero;
+            if (Find(layer) is { } t) t.localScale = Vector3.Zero;
         PutAway(tool);
         Par(4)?.Play();
-        Snd("magic/open1");
+        Sound("magic/open1");
         if (paper == null) return;
         // The sun rises high, all of it in view where the child touches it.
         paper.TweenLocalPosition(new Vector3(0.92f, RisenSunY, 0), 1f);
         var sprite = paper.GetComponent<SpriteRenderer>();
         void Risen()
         {
-            UI?.ShowHandTip(paper.position, new Vector3(0.5f, -1.5f, 0), 1f);
-            ColliderOn(paper);
+            // The risen sun's centre is above the top edge: the hand starts on its part in view.
+            var from = paper.position;
+            UI?.ShowHandTip(new Vector3(from.X, System.Math.Min(from.Y, SunTipTop), from.Z), new Vector3(0.5f, -1.5f, 0), 1f);
+            SetCollider(paper, true);
             Par(5)?.Play();
-            Snd("magic/magic_book");
+            Sound("magic/magic_book");
         }
         if (sprite != null) sprite.TweenAlpha(0f, 1f).OnComplete(Risen);
         else Risen();
@@ -520,30 +547,30 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>A touch on the risen sun: it flies through the three points and is gone; it takes one touch only.</summary>
     public void OnSunClick()
     {
-        var paper = Obj("paper");
+        var paper = Find("paper");
         if (paper == null || m_sunFlying || !TakeTap(paper)) return;
         m_sunFlying = true;
-        Snd("magic/magic_line");
+        Sound("magic/magic_line");
         UI?.HideHandTip();
-        Vector3 P(string n) => Obj(n)?.position ?? paper.position;
+        Vector3 P(string n) => Find(n)?.position ?? paper.position;
         paper.TweenPosition(P("sun1"), 0.6f);
         paper.TweenScale(1.5f, 0.6f).OnComplete(() =>
         {
-            Snd("Vo/76");
+            Sound("Vo/76");
             Anim("bgAnim", "76", false);
             if (bgm != null) AudioManager.Instance.PlayBgMusic(bgm, true);
         });
-        Snd("UI/swoosh");
+        Sound("UI/swoosh");
         paper.TweenJump(P("sun2"), 1f, 1, 1f).WithDelay(0.6f);
         paper.TweenScale(1f, 1f).WithDelay(0.6f);
-        Snd("UI/swoosh", 0.6f);
-        Snd("UI/swoosh", 1.2f);
+        Sound("UI/swoosh", 0.6f);
+        Sound("UI/swoosh", 1.2f);
         paper.TweenJump(P("sun3"), 1f, 1, 1f).WithDelay(1.6f);
         paper.TweenScale(0f, 1f).WithDelay(1.6f).OnComplete(() =>
         {
             Par(5)?.Stop();
             UI?.ShowFirstBar();
-            Done(4);
+            ToolDone(4);
         });
     }
 
@@ -561,22 +588,6 @@ public sealed class GameViewController : LevelGameViewController
     readonly HashSet<string> m_once = new();
     bool Once(string step) => m_once.Add(step);
 
-    // One rub report: the value and the bar; true only on the report that fills it.
-    bool Rub(RubValue rub, string key, out float value, Action<float>? visual = null)
-    {
-        bool first = rub.Value == 0f;
-        bool full = rub.Add();
-        value = rub.Value;
-        if (rub.Done && !full) return false;
-        visual?.Invoke(rub.Visual);
-        if (progress != null)
-        {
-            if (first) progress.showProgress(key);
-            progress.setProgress(key, value);
-        }
-        return full;
-    }
-
     // Drag off, home and out of view.
     void PutAway(BaseTool tool)
     {
@@ -591,10 +602,10 @@ public sealed class GameViewController : LevelGameViewController
     // A step tool slides in with "UI/tray_in"; when it is there: its voice, its range on and the hand tip to its target.
     void BringIn(Transform tool, float x, Transform? target, string? voice = null, float voiceDelay = 0f)
     {
-        Snd("UI/tray_in");
+        Sound("UI/tray_in");
         SlideIn(tool, x, () =>
         {
-            if (voice != null) Snd(voice, voiceDelay);
+            if (voice != null) Sound(voice, voiceDelay);
             RangeOn(tool);
             HandTip(tool, target);
         });
@@ -605,44 +616,9 @@ public sealed class GameViewController : LevelGameViewController
         if (tool.GetComponent<DrayRange>() is { } range) range.enabled = true;
     }
 
-    // The tap of an opener object: taken once (its collider goes off), its popup opens out of it; a popup that
-    // cannot be made offers the opener again.
-    void OpenFrom<TPopup>(string opener) where TPopup : CraftingPopup
-    {
-        var o = Obj(opener);
-        if (o == null || !TakeTap(o)) return;
-        UI?.HideHandClickTip();
-        if (BasePopUp.Show<TPopup>(typeof(TPopup).Name, o) == null) OfferAgain(opener);
-    }
-
-    // After an unfinished popup: the opener is marked and tappable again 0.5 s later.
-    void OfferAgain(string opener) => After(0.5f, () => Offer(Obj(opener)));
-
-    // Marks an opener again: its tap tip and its collider.
-    void Offer(Transform? opener)
-    {
-        if (opener == null) return;
-        TapTip(opener);
-        ColliderOn(opener);
-    }
-
-    // Takes the tap of an opener: false when it was not armed (the second tap of a double tap).
-    static bool TakeTap(Transform opener)
-    {
-        var col = opener.GetComponent<Collider2D>();
-        if (col == null || !col.enabled) return false;
-        col.enabled = false;
-        return true;
-    }
-
-    static void ColliderOn(Transform t)
-    {
-        if (t.GetComponent<Collider2D>() is { } col) col.enabled = true;
-    }
-
     void SwitchChildColliders(string path, bool on)
     {
-        var parent = Obj(path);
+        var parent = Find(path);
         if (parent == null) return;
         foreach (Transform child in parent)
             if (child.GetComponent<BoxCollider2D>() is { } col) col.enabled = on;
@@ -650,45 +626,7 @@ public sealed class GameViewController : LevelGameViewController
 
     void Show(string path)
     {
-        if (Obj(path) is { } t) t.localScale = Vector3.One;
+        if (Find(path) is { } t) t.localScale = Vector3.One;
     }
 
-    static void HandTip(Transform? from, Transform? to)
-    {
-        if (from != null && to != null) UI?.ShowHandTip(from.position, to.position, 1f);
-    }
-
-    static void TapTip(Transform t) => UI?.ShowHandClickTip(t.position);
-
-    void Done(int task)
-    {
-        if (task < tools.Length && tools[task] != null) SetToolDone(tools[task]);
-    }
-
-    ParticleSystem? Par(int i) => i >= 0 && i < pars.Length ? pars[i] : null;
-
-    void PlayParAt(int i, Vector3 at)
-    {
-        var p = Par(i);
-        if (p == null) return;
-        p.transform.position = at;
-        p.Play();
-    }
-
-    void Anim(string path, string animation, bool loop) =>
-        Obj(path)?.GetComponentInChildren<SkeletonAnimation>()?.PlayAnimation(animation, loop);
-
-    static void Snd(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
-
-    void After(float seconds, Action then) => StartCoroutine(DelayCallBack(seconds, then));
-
-    // An object of the scene by its path under "gaming"; a missing one is logged once and skipped.
-    Transform? Obj(string path)
-    {
-        var t = gaming != null ? gaming.Find(path) : null;
-        if (t == null && m_missing.Add(path)) Debug.LogError($"Level2: the scene has no \"{path}\"");
-        return t;
-    }
-
-    readonly HashSet<string> m_missing = new();
 }

@@ -14,8 +14,6 @@ public sealed class GameViewController : LevelGameViewController
 {
     /// <summary>The local x a step tool slides in to.</summary>
     public const float SlideInX = 150f;
-    /// <summary>Seconds before a closed-unfinished popup's opener is marked again.</summary>
-    public const float CloseTipDelay = 0.5f;
     /// <summary>The nine cells of the cube, in the order they pop in.</summary>
     public static readonly string[] Cells = { "ball/11", "ball/12", "ball/13", "ball/21", "ball/22", "ball/23", "ball/31", "ball/32", "ball/33" };
     /// <summary>The cell that fades at the first, second and third tap of the line.</summary>
@@ -40,7 +38,7 @@ public sealed class GameViewController : LevelGameViewController
     readonly HashSet<string> m_dropped = new();
 
     /// <summary>The running level 3 play view, through which its popups hand back.</summary>
-    public static GameViewController? Running => LevelPageManager.Instance?.gameViewController;
+    public static GameViewController? Running => RunningLevel<GameViewController>("a level 3 popup");
 
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.5f, gamingOffAtFirstWait = false, activateFinishObject = false, resetFinishScale = true };
 
@@ -48,8 +46,7 @@ public sealed class GameViewController : LevelGameViewController
 
     public void OnToolRubikscubeClick(UIToolCompleteCheck tool)
     {
-        if (!TakeBarClick(tool)) return;
-        UI?.HideFirstBar();
+        if (!StartTask(tool)) return;
         Sound("Vo/82");
         Arm("SeaweedPopupClick");
     }
@@ -57,10 +54,10 @@ public sealed class GameViewController : LevelGameViewController
     public void OnSeaweedClick()
     {
         if (!TakeTap("SeaweedPopupClick")) return;
-        Open<MakeSeaweedPopup>(nameof(MakeSeaweedPopup), Find("SeaweedPopupClick"));
+        ShowPopupOnce<MakeSeaweedPopup>(Find("SeaweedPopupClick"));
     }
 
-    public void OnSeaweedCloseTip() => After(CloseTipDelay, () => Arm("SeaweedPopupClick"));
+    public void OnSeaweedCloseTip() => OfferAgain(Find("SeaweedPopupClick"));
 
     public void OnSeaweedDone()
     {
@@ -196,7 +193,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolIcepaoClick(UIToolCompleteCheck tool)
     {
         if (!CanUse(tool)) return;
-        Open<MakeIcepaoPopup>(nameof(MakeIcepaoPopup), tool.transform);
+        ShowPopupOnce<MakeIcepaoPopup>(tool.transform);
     }
 
     public void OnIcepaoDone()
@@ -239,8 +236,7 @@ public sealed class GameViewController : LevelGameViewController
 
     public void OnToolDamoClick(UIToolCompleteCheck tool)
     {
-        if (!TakeBarClick(tool)) return;
-        UI?.HideFirstBar();
+        if (!StartTask(tool)) return;
         Zoom(1.3f, new Vector3(1.24f, 0, 0));
         Sound("UI/tray_in");
         if (hammerTool == null) { Missing(nameof(hammerTool)); return; }
@@ -276,10 +272,10 @@ public sealed class GameViewController : LevelGameViewController
     public void OnClickShanhu()
     {
         if (!TakeTap("shanhu")) return;
-        Open<MakeDamoPopup>(nameof(MakeDamoPopup), Find("shanhu"));
+        ShowPopupOnce<MakeDamoPopup>(Find("shanhu"));
     }
 
-    public void OnDamoCloseTip() => After(CloseTipDelay, () => Arm("shanhu"));
+    public void OnDamoCloseTip() => OfferAgain(Find("shanhu"));
 
     public void OnDamoDone()
     {
@@ -292,8 +288,7 @@ public sealed class GameViewController : LevelGameViewController
 
     public void OnToolWaterstoneClick(UIToolCompleteCheck tool)
     {
-        if (!TakeBarClick(tool)) return;
-        UI?.HideFirstBar();
+        if (!StartTask(tool)) return;
         var mia = Find("miaAnim");
         if (mia == null) { Missing("miaAnim"); return; }
         mia.TweenLocalPositionX(0f, 1f).OnComplete(() =>
@@ -303,17 +298,17 @@ public sealed class GameViewController : LevelGameViewController
             After(1.5f, () =>
             {
                 Skeleton("miaAnim")?.PlayAnimation("99_2", true);
-                Open<MakeWaterStonePopup>(nameof(MakeWaterStonePopup), Find("miaAnim/click"));
+                ShowPopupOnce<MakeWaterStonePopup>(Find("miaAnim/click"));
             });
         });
     }
 
-    public void OnWaterCloseTip() => After(CloseTipDelay, () => Arm("miaAnim/click"));
+    public void OnWaterCloseTip() => OfferAgain(Find("miaAnim/click"));
 
     public void OnWaterBaseClick()
     {
         if (!TakeTap("miaAnim/click")) return;
-        Open<MakeWaterStonePopup>(nameof(MakeWaterStonePopup), Find("miaAnim/click"));
+        ShowPopupOnce<MakeWaterStonePopup>(Find("miaAnim/click"));
     }
 
     public void OnWaterStoneDone()
@@ -328,7 +323,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolMagmaClick(UIToolCompleteCheck tool)
     {
         if (!CanUse(tool)) return;
-        Open<MakeMagmaPopup>(nameof(MakeMagmaPopup), tool.transform);
+        ShowPopupOnce<MakeMagmaPopup>(tool.transform);
     }
 
     public void OnMagmaDone()
@@ -379,72 +374,9 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- helpers ----------------------------------------------------------------------------------------------
 
-    static GameUIController? UI => LevelPageManager.Instance?.uiController;
-
-    static void Sound(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
-
-    void After(float delay, Action then) => StartCoroutine(DelayCallBack(delay, then));
-
     void Missing(string what) => Debug.LogError($"{name}: the scene has no {what}; the task cannot go on");
 
-    /// <summary>A scene object by its path under <c>gaming</c>; a missing one is logged.</summary>
-    public Transform? Find(string path)
-    {
-        var t = gaming != null ? gaming.Find(path) : null;
-        if (t == null) Debug.LogWarning($"{name}: no scene object \"{path}\"");
-        return t;
-    }
-
     SkeletonAnimation? Skeleton(string path) => Find(path)?.GetComponent<SkeletonAnimation>();
-
-    void SetCollider(string path, bool on)
-    {
-        if (Find(path)?.GetComponent<Collider2D>() is { } col) col.enabled = on;
-    }
-
-    /// <summary>Arms a tappable scene object: its collider on and the tap tip over it.</summary>
-    void Arm(string path)
-    {
-        var t = Find(path);
-        if (t == null) return;
-        if (t.GetComponent<Collider2D>() is { } col) col.enabled = true;
-        UI?.ShowHandClickTip(t.position);
-    }
-
-    /// <summary>Takes the tap of an armed scene object: disarmed at once, so a double tap acts once; false when it was not armed.</summary>
-    bool TakeTap(string path)
-    {
-        var col = Find(path)?.GetComponent<Collider2D>();
-        if (col == null || !col.enabled) return false;
-        col.enabled = false;
-        UI?.HideHandClickTip();
-        return true;
-    }
-
-    /// <summary>A bar click that starts a task: refused for a done tool or while a popup is up; the tool is then closed.</summary>
-    bool TakeBarClick(UIToolCompleteCheck tool)
-    {
-        if (!CanUse(tool)) return false;
-        tool.SetTouchEnable(false);
-        return true;
-    }
-
-    bool CanUse(UIToolCompleteCheck tool) =>
-        tool != null && tool.touchEnable && !tool.Complete && !IsToolDone(tool.GetComponent<CanvoDrag>()) && FindObjectOfType<CraftingPopup>() == null;
-
-    void Open<T>(string template, Transform? from) where T : CraftingPopup
-    {
-        if (FindObjectOfType<CraftingPopup>() != null) return;
-        if (BasePopUp.Show<T>(template, from) == null) Debug.LogError($"{name}: the popup {template} did not open");
-    }
-
-    UIToolCompleteCheck? Check(int index) => index < tools.Length && tools[index] != null ? tools[index].GetComponent<UIToolCompleteCheck>() : null;
-
-    void ToolDone(int index)
-    {
-        if (index < tools.Length && tools[index] != null) SetToolDone(tools[index]);
-        else Debug.LogError($"{name}: no bar tool {index}");
-    }
 
     /// <summary>A step tool slides in to x 150 (out-back), then the callback.</summary>
     static void SlideIn(Transform tool, Action then)
@@ -456,16 +388,6 @@ public sealed class GameViewController : LevelGameViewController
 
     /// <summary>A tool that reached its goal goes back to its place, then off screen.</summary>
     static void SendHome(Component tool) => CraftingPopup.SendAway(tool);
-
-    static void HandTip(Transform from, Transform? to)
-    {
-        if (to != null) UI?.ShowHandTip(from.position, to.position, 1f);
-    }
-
-    void PlayPar(int index)
-    {
-        if (index < pars.Length && pars[index] != null) pars[index]!.Play();
-    }
 
     void Zoom(float scale, Vector3 at)
     {

@@ -29,36 +29,7 @@ public sealed class GameViewController : LevelGameViewController
 
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.5f };
 
-    static BaseGameUIController? UI => LevelPageManager.Instance?.uiController;
-
-    Transform G(string path) => gaming!.Find(path)!;
-
-    static void Sound(string path, float delay = 0f) => AudioManager.Instance.PlaySoundEffect(path, 1f, delay);
-
-    void After(float delay, Action callBack) => StartCoroutine(DelayCallBack(delay, callBack));
-
-    void TapTipAt(Transform t) => UI?.ShowHandClickTip(t.position);
-
-    void HandTip(Transform from, Transform to) => UI?.ShowHandTip(from.position, to.position, 1f);
-
-    CanvoDrag? Tool(int k) => k < tools.Length ? tools[k] : null;
-
-    /// <summary>The bar tool of task k takes no more taps (a tap only shakes it).</summary>
-    void TouchOff(int k) => Tool(k)?.GetComponent<UIToolCompleteCheck>()?.SetTouchEnable(false);
-
-    void Done(int k)
-    {
-        var tool = Tool(k);
-        if (tool != null) SetToolDone(tool);
-    }
-
-    static void SetCollider(Transform t, bool on)
-    {
-        var col = t.GetComponent<Collider2D>();
-        if (col != null) col.enabled = on;
-    }
-
-    static bool ColliderOn(Transform t) => t.GetComponent<Collider2D>() is { enabled: true };
+    Transform G(string path) => Find(path)!;
 
     public override void ShowStory(Action callBack) => base.ShowStory(() =>
     {
@@ -70,31 +41,16 @@ public sealed class GameViewController : LevelGameViewController
 
     public void OnToolRopeClick(UIToolCompleteCheck tool)
     {
-        tool.SetTouchEnable(false);
-        UI?.HideFirstBar();
+        if (!StartTask(tool)) return;
         Sound("Vo/132");
-        ArmRopeClick();
-    }
-
-    void ArmRopeClick()
-    {
-        var click = G("ropeClick");
-        SetCollider(click, true);
-        TapTipAt(click);
+        Arm(G("ropeClick"));
     }
 
     /// <summary>A tap on "ropeClick": its collider goes off, so one tap opens one rope popup.</summary>
-    public void OnRopeClick()
-    {
-        var click = G("ropeClick");
-        if (!ColliderOn(click)) return;
-        SetCollider(click, false);
-        UI?.HideHandClickTip();
-        if (ShowPopupOnce<MakeRopePopup>(nameof(MakeRopePopup), click) == null) ArmRopeClick();
-    }
+    public void OnRopeClick() => OpenFromOpener<MakeRopePopup>(G("ropeClick"));
 
     /// <summary>The rope popup was closed unfinished: "ropeClick" is offered again after 0.5 s.</summary>
-    public void OnCloseRopeTip() => After(0.5f, ArmRopeClick);
+    public void OnCloseRopeTip() => OfferAgain(G("ropeClick"));
 
     /// <summary>The rope popup is done: its rope moves into the rope tool, which slides in.</summary>
     public void OnRopeDone(MakeRopePopup data)
@@ -136,7 +92,7 @@ public sealed class GameViewController : LevelGameViewController
             {
                 marina?.PlayAnimation("3standby", true);
                 UI?.ShowFirstBar();
-                Done(0);
+                ToolDone(0);
             });
         });
     }
@@ -148,15 +104,9 @@ public sealed class GameViewController : LevelGameViewController
 
     public void OnToolBeikeClick(UIToolCompleteCheck tool)
     {
-        tool.SetTouchEnable(false);
-        UI?.HideFirstBar();
+        if (!StartTask(tool)) return;
         Sound("Vo/134");
-        G("Beike").TweenLocalPositionX(0f, 1.5f).OnComplete(() =>
-        {
-            var open = G("Beike/clickopen");
-            TapTipAt(open);
-            SetCollider(open, true);
-        });
+        G("Beike").TweenLocalPositionX(0f, 1.5f).OnComplete(() => Arm(G("Beike/clickopen")));
     }
 
     /// <summary>A tap on the shell: its lid wobbles up, Marina is put in, the lid comes down and the hands come.</summary>
@@ -215,7 +165,7 @@ public sealed class GameViewController : LevelGameViewController
         After(4.0f, () =>
         {
             for (int i = 0; i < Hands; i++) SetCollider(Hand(i), true);
-            TapTipAt(Hand(0));
+            TapTip(Hand(0));
         });
     }
 
@@ -251,41 +201,31 @@ public sealed class GameViewController : LevelGameViewController
             beike.KillTweens();
             Sound("Vo/135");
             UI?.ShowFirstBar();
-            Done(1);
+            ToolDone(1);
             return;
         }
         for (int i = 0; i < Hands; i++)
             if (ColliderOn(Hand(i)))
             {
-                TapTipAt(Hand(i));
+                TapTip(Hand(i));
                 return;
             }
     }
 
     // ---- task 2: the gold chains ---------------------------------------------------------------------------
 
-    public void OnToolIronClick(UIToolCompleteCheck tool) => OpenFromIcon<MakeIronPopup>(tool, "Vo/136");
-
-    /// <summary>Opens a task's popup out of its icon, the voice first; nothing while a popup is up or once the task is done.</summary>
-    void OpenFromIcon<T>(UIToolCompleteCheck tool, string? voice) where T : CraftingPopup
-    {
-        if (popupShown || IsToolDone(tool.GetComponent<CanvoDrag>())) return;
-        if (voice != null) Sound(voice);
-        ShowPopupOnce<T>(typeof(T).Name, tool.transform);
-    }
+    public void OnToolIronClick(UIToolCompleteCheck tool) => OpenFromTool<MakeIronPopup>(tool, "Vo/136");
 
     /// <summary>Hands a popup's result to the running level 4, or logs that there is none.</summary>
     public static void HandTo(string popup, Action<GameViewController> call)
     {
-        var view = LevelPageManager.Instance?.gameViewController;
-        if (view == null) Debug.LogWarning($"{popup}: no level 4 to hand back to");
-        else call(view);
+        if (RunningLevel<GameViewController>(popup) is { } view) call(view);
     }
 
     /// <summary>The chain popup is done: the first chain slides in.</summary>
     public void OnIronDone()
     {
-        TouchOff(2);
+        Untouchable(2);
         UI?.HideFirstBar();
         SlideChain(iron1Tool);
     }
@@ -339,29 +279,29 @@ public sealed class GameViewController : LevelGameViewController
         {
             anim?.PlayAnimation("138_1standby", true);
             UI?.ShowFirstBar();
-            Done(2);
+            ToolDone(2);
         });
     }
 
     // ---- task 3: the shark -----------------------------------------------------------------------------------
 
-    public void OnToolSharkClick(UIToolCompleteCheck tool) => OpenFromIcon<MakeSharkPopup>(tool, "Vo/139");
+    public void OnToolSharkClick(UIToolCompleteCheck tool) => OpenFromTool<MakeSharkPopup>(tool, "Vo/139");
 
     /// <summary>The shark popup is done: the task ends at once; the icon takes no more taps.</summary>
     public void OnSharkDone()
     {
-        TouchOff(3);
-        Done(3);
+        Untouchable(3);
+        ToolDone(3);
     }
 
     // ---- task 4: the pen -------------------------------------------------------------------------------------
 
-    public void OnToolPenClick(UIToolCompleteCheck tool) => OpenFromIcon<MakePenPopup>(tool, null);
+    public void OnToolPenClick(UIToolCompleteCheck tool) => OpenFromTool<MakePenPopup>(tool, null);
 
     /// <summary>The pen popup is done: the clean shark swims, then the task ends.</summary>
     public void OnPenDone()
     {
-        TouchOff(4);
+        Untouchable(4);
         UI?.HideFirstBar();
         Sound("Sounds/swim");
         Sound("Sounds/swim", 2f);
@@ -370,11 +310,9 @@ public sealed class GameViewController : LevelGameViewController
         After(3f, () =>
         {
             UI?.ShowFirstBar();
-            Done(4);
+            ToolDone(4);
         });
     }
-
-    ParticleSystem? Par(int i) => i < pars.Length ? pars[i] : null;
 
     // ---- the level end ---------------------------------------------------------------------------------------
 

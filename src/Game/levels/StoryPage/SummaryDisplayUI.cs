@@ -188,6 +188,6 @@ public sealed class SummaryDisplayUI : Behaviour
             Debug.LogError($"SummaryDisplayUI: the narration table {tablePath} is missing; the narration has no lines");
             return new List<string>();
         }
-        return SoundTimeLinePlayer.Instance.ReadVoiceData(table.text).Select(l => l.text).ToList();
+        return SoundTimeLinePlayer.Instance.ReadVoiceData(table.text, tablePath).Select(l => l.text).ToList();
     }
 }

@@ -64,4 +64,30 @@ public class RewardWheelTests
         w.T.Seconds(FinishRewardPopUp.SpinSeconds + 0.1f);
         Assert.Equal(Wrap(-w.Popup.slotAngle * w.Popup._rewardIndex), Wrap(w.Popup.spinContent!.transform.localEulerAngles.Z), 1);
     }
+
+    [Fact]
+    public void After_a_spin_the_shown_reward_gives_the_way_out_a_fresh_wheel_follows_and_Escape_leads_home()
+    {
+        using var w = new Wheel();
+        var first = w.Popup;
+        w.T.Tap(first.btnSpin!.gameObject);
+        w.T.Seconds(FinishRewardPopUp.SpinSeconds + 2f);
+        Assert.True(first.finishMask!.gameObject.activeSelf, $"reward {first._rewardIndex} angle {first.spinContent!.transform.localEulerAngles.Z} parent {first.content!.childCount}");
+
+        // The overlay covers Close; a tap on it closes the wheel, and the demo opens a fresh one to spin again.
+        w.T.Tap(first.finishMask.gameObject);
+        w.T.Seconds(2.5f);
+        Assert.True(first == null);
+        var again = EngineObject.FindObjectOfType<FinishRewardPopUp>();
+        Assert.NotNull(again);
+        for (int i = 0; i < 60 * 5 && !again!.isShown; i++) w.T.Frames(1);
+        Assert.True(again!.isShown && again.btnSpin!.raycastTarget);
+
+        // Escape, whatever is open, leads back to the home page.
+        var input = w.T.Host.GetSystem<InputState>();
+        input.Key(KeyCode.Escape, true); w.T.Frames(1);
+        input.Key(KeyCode.Escape, false);
+        for (int i = 0; i < 60 * 10 && w.T.Host.ActiveScene.name != WheelDemoPage.BackPage; i++) w.T.Frames(1);
+        Assert.Equal(WheelDemoPage.BackPage, w.T.Host.ActiveScene.name);
+    }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.pages;
 
 public class HomePageTests
 {
@@ -41,6 +41,35 @@ public class HomePageTests
         public int LogCount(string part) => T.Host.LogLines.Count(l => l.text.Contains(part, StringComparison.Ordinal));
 
         public void Dispose() => T.Dispose();
+    }
+
+    /// <summary>Taps on the side buttons while a dialog is open, during the opening show and after it.</summary>
+    [Theory]
+    [InlineData(1f, "btnReset", "btnReset")]
+    [InlineData(1f, "btnRateUs", "btnRateUs")]
+    [InlineData(3f, "btnReset", "btnRateUs")]
+    [InlineData(3f, "btnRateUs", "btnReset")]
+    [InlineData(5f, "btnReset", "btnMore")]
+    [InlineData(5f, "btnRateUs", "btnPrivacy")]
+    [InlineData(ShowLength + 1f, "btnReset", "btnRateUs")]
+    public void An_open_dialog_takes_every_tap_beneath_it_whatever_the_show_is_doing(float at, string first, string then)
+    {
+        using var h = new Home();
+        h.Seconds(at);
+        h.Tap(first);
+        h.Seconds(0.3f);
+        int opened = EngineObject.FindObjectsOfType<ConfirmPopUpController>().Length + EngineObject.FindObjectsOfType<RateUsPopUp>().Length;
+        Assert.Equal(1, opened);
+        int logLines = h.T.Host.LogLines.Count;
+        // The side buttons may still wait outside the view for their slide-in: the dialog's blocker takes those taps too.
+        foreach (var name in new[] { then, "btnReset", "btnRateUs", "btnMore", "btnPrivacy" })
+        {
+            h.Tap(name);
+            h.Seconds(0.2f);
+        }
+        h.Seconds(1f);
+        Assert.Equal(1, EngineObject.FindObjectsOfType<ConfirmPopUpController>().Length + EngineObject.FindObjectsOfType<RateUsPopUp>().Length);
+        Assert.DoesNotContain(h.T.Host.LogLines.Skip(logLines), l => l.text.Contains("privacy", StringComparison.OrdinalIgnoreCase) || l.text.Contains("Platform:"));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Tests.Engine;
 using Xunit;
 using Kit = Engine.PageKit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 public class PhotoTests
 {
@@ -87,6 +87,23 @@ public class PhotoTests
         var saved = Directory.GetFiles(Path.Combine(pictures, PhotoPopUp.AlbumFolder));
         var file = Assert.Single(saved);
         Assert.Matches(@"^\d{14}\.jpg$", Path.GetFileName(file));
+        Assert.Equal(photo.m_bytes, File.ReadAllBytes(file));
+        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
+        Directory.Delete(pictures, true);
+    }
+
+    [Fact]
+    public void Save_pressed_before_the_picture_is_kept_saves_it_once_it_is()
+    {
+        var pictures = TempDir();
+        using var w = Scene(pictures);
+        var photo = PhotoPopUp.Create()!;
+        w.Frames(1);
+        photo.OnClickDown();
+        w.Frames(2); // the permission is granted while the picture is still being taken
+        Assert.Null(photo.m_bytes);
+        w.Seconds(0.6f);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(pictures, PhotoPopUp.AlbumFolder)));
         Assert.Equal(photo.m_bytes, File.ReadAllBytes(file));
         Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
         Directory.Delete(pictures, true);
@@ -182,6 +199,83 @@ public class PhotoTests
         Assert.Null(PictureFiles.SaveToAlbum("../outside", jpeg, now));
         Assert.Null(PictureFiles.SaveToAlbum("Lumbrel2", new byte[] { 1, 2, 3, 4, 5 }, now));
         Directory.Delete(pictures, true);
+    }
+
+    /// <summary>A slow disk: each write waits until it is let go, so a test can look at the folder half way.</summary>
+    sealed class SlowDisk(FileStream file, ManualResetEventSlim writing, ManualResetEventSlim letGo) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            // Half the picture reaches the disk, then the write stalls: a kill now leaves what is there.
+            file.Write(buffer[..(buffer.Length / 2)]);
+            file.Flush();
+            writing.Set();
+            letGo.Wait(TimeSpan.FromSeconds(30));
+            file.Write(buffer[(buffer.Length / 2)..]);
+        }
+        protected override void Dispose(bool disposing) { if (disposing) file.Dispose(); base.Dispose(disposing); }
+    }
+
+    [Fact]
+    public void An_album_picture_cut_off_half_way_leaves_no_picture_file_and_a_whole_one_once_written()
+    {
+        var pictures = TempDir();
+        var album = Path.Combine(pictures, "Lumbrel2");
+        using var writing = new ManualResetEventSlim();
+        using var letGo = new ManualResetEventSlim();
+        SafeFile.StandIns[album] = (path, mode) => new SlowDisk(new FileStream(path, mode, FileAccess.Write), writing, letGo);
+        try
+        {
+            var jpeg = RenderTestKit.Flat(64, 64, Blue).EncodeToJPG(90);
+            string? saved = null;
+            var save = new Thread(() => saved = PictureFiles.SaveToAlbum("Lumbrel2", jpeg, new DateTime(2024, 5, 6, 7, 8, 9), pictures));
+            save.Start();
+            Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
+            // Mid-write, as a kill would find it: the album holds no picture, only the hidden temporary file.
+            Assert.Equal(new[] { PictureFiles.TempName }, Directory.GetFiles(album).Select(Path.GetFileName));
+            Assert.Empty(Directory.GetFiles(album, "*.jpg"));
+            letGo.Set();
+            Assert.True(save.Join(TimeSpan.FromSeconds(30)));
+            Assert.Equal(Path.Combine(album, "20240506070809.jpg"), saved);
+            Assert.Equal(jpeg, File.ReadAllBytes(saved!));
+            Assert.Equal(new[] { "20240506070809.jpg" }, Directory.GetFiles(album).Select(Path.GetFileName));
+        }
+        finally
+        {
+            letGo.Set();
+            SafeFile.StandIns.TryRemove(album, out _);
+            Directory.Delete(pictures, true);
+        }
+    }
+
+    [Fact]
+    public void An_album_picture_the_disk_refuses_leaves_nothing_in_the_album()
+    {
+        var pictures = TempDir();
+        var album = Path.Combine(pictures, "Lumbrel2");
+        SafeFile.StandIns[album] = (path, mode) => { new FileStream(path, mode, FileAccess.Write).Dispose(); throw new IOException("No space left on device"); };
+        try
+        {
+            using var t = new TestHost();
+            Assert.Null(PictureFiles.SaveToAlbum("Lumbrel2", RenderTestKit.Flat(4, 4, Blue).EncodeToJPG(90), DateTime.Now, pictures));
+            Assert.Empty(Directory.GetFileSystemEntries(album));
+            Assert.Contains(t.Host.LogLines, l => l.level == LogLevel.Error && l.text.Contains("No space left on device"));
+        }
+        finally
+        {
+            SafeFile.StandIns.TryRemove(album, out _);
+            Directory.Delete(pictures, true);
+        }
     }
 
     [Theory]

@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.services;
 
 public class SoundTimeLinePlayerTests
 {
@@ -118,5 +118,38 @@ public class SoundTimeLinePlayerTests
         Assert.NotSame(first, second);
         Assert.Same(second, SoundTimeLinePlayer.m_instance);
         Assert.Equal(3, new SoundTimeLinePlayer.TimeLineScheduler(new SoundTimeLinePlayer.TimeLineData[3])._timeLineQueue.Count);
+    }
+
+    static string Level1Start => File.ReadAllText(Path.Combine(AssetPaths.FindAssets("resources"), "Stories", "Level1", "start.csv"));
+
+    /// <summary>Broken story tables: each gets one log line naming the table, and the lines the format still reads.</summary>
+    public static TheoryData<string, Func<string>, string, int> BrokenTables => new()
+    {
+        { "empty", () => "", "表格是空的", 0 },
+        { "blank lines only", () => "\n\n\n", "表格是空的", 0 },
+        { "header only", () => Header, "只有表头", 0 },
+        // A quote opened in level 1's first line closes only in the quoted sound cell of its fourth.
+        { "a stray quote", () => Level1Start.Replace("Vo/1,Here", "Vo/1,\"Here"), "的引号吞掉了其后的3行", 1 },
+        { "a quote that never closes", () => Level1Start.Replace("Vo/5,Let's", "Vo/5,\"Let's").Replace("\"0.2,Sounds/hurt1\"", "0.2"), "的引号没有闭合", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void A_broken_story_table_is_logged_once_by_name_and_keeps_what_can_be_read(string _, Func<string> table, string expected, int lines)
+    {
+        using var t = new TestHost();
+        var read = SoundTimeLinePlayer.Instance.ReadVoiceData(table(), "Stories/Level1/start");
+        Assert.Equal(lines, read.Length);
+        // One line tells what is wrong with the table; any line about a row it leaves short names the table too.
+        Assert.Single(t.Host.LogLines, l => l.text.Contains(expected));
+        Assert.All(t.Host.LogLines.Where(l => l.level != LogLevel.Info), l => Assert.Contains("Stories/Level1/start", l.text));
+    }
+
+    [Fact]
+    public void Level_ones_start_story_reads_whole_and_quietly()
+    {
+        using var t = new TestHost();
+        Assert.Equal(5, SoundTimeLinePlayer.Instance.ReadVoiceData(Level1Start, "Stories/Level1/start").Length);
+        Assert.DoesNotContain(t.Host.LogLines, l => l.level != LogLevel.Info);
     }
 }

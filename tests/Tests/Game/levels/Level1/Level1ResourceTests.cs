@@ -4,7 +4,7 @@ using Game;
 using Level1;
 using Xunit;
 
-namespace Tests.Game.levels.level1;
+namespace Tests.Game.levels.Level1;
 
 /// <summary>
 /// Everything the Dark Reef names exists: the animations its play view and its story tables play on the page's
@@ -33,7 +33,7 @@ public class Level1ResourceTests
         var missing = new List<string>();
         foreach (Match m in Regex.Matches(Source(Code[0]), "Play\\(\"([^\"]+)\", \"([^\"]+)\""))
         {
-            var anim = l.Find(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
+            var anim = l.Scene(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
             if (anim?.definition.FindAnimation(m.Groups[2].Value) == null) missing.Add($"{m.Groups[1].Value}: {m.Groups[2].Value}");
         }
         var stories = new (string table, LevelStoryBase story)[]
@@ -63,7 +63,7 @@ public class Level1ResourceTests
     public void Figures_last_as_long_as_the_waits_built_on_them(string figure, string animation, float seconds)
     {
         using var l = new DarkReef();
-        var anim = l.Find(figure).GetComponent<SkeletonAnimation>()!.definition.FindAnimation(animation)!;
+        var anim = l.Scene(figure).GetComponent<SkeletonAnimation>()!.definition.FindAnimation(animation)!;
         Assert.Equal(seconds, anim.duration, 3);
     }
 
