@@ -30,6 +30,19 @@ public class ScenePictureTests
     }
 
     [Theory]
+    [InlineData("bgAnim1")]
+    [InlineData("bgAnim2")]
+    public void Level_one_s_rock_band_runs_past_both_sides_of_the_stage(string figure)
+    {
+        using var t = LevelPages.Open("Level1");
+        var sk = Gaming.Find(figure)!.gameObject.GetComponent<SkeletonAnimation>()!;
+        var rocks = sk.definition.slots.Single(s => s.name == "rocks").part!;
+        float left = sk.transform.position.X + rocks.offset.X - rocks.size.X / 2, right = left + rocks.size.X;
+        var stage = OffStage.Stage();
+        Assert.True(left < stage.xMin && right > stage.xMax, $"the rocks run from {left} to {right}");
+    }
+
+    [Theory]
     [InlineData("Level1", "brightWater", 3.5f)]
     [InlineData("Level2", "warmCave", 3f)]
     public void At_the_end_the_finish_story_shows_the_changed_scene_over_the_whole_stage(string page, string picture, float afterAllDone)
