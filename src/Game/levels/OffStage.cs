@@ -6,7 +6,7 @@ namespace Game;
 /// Keeps a prop of a level scene out of sight while it waits off stage: while everything it draws lies wholly
 /// outside the stage (the 1024x768 reference frame round the camera), its pictures are not drawn, so a wider window
 /// that shows more of the world never shows the papers waiting on the right, a net on the left or a figure that
-/// has swum away. It shows again the moment any part of it comes onto the stage. Particles are left alone.
+/// has swum away, nor their glow. It shows again the moment any part of it comes onto the stage.
 /// </summary>
 public sealed class OffStage : Behaviour
 {
@@ -21,7 +21,10 @@ public sealed class OffStage : Behaviour
         Rect? drawn = null;
         foreach (var r in gameObject.GetComponentsInChildren<Renderer>(true))
         {
-            if (r is ParticleSystem or Canvas || Bounds(r) is not { } b) continue;
+            if (r is Canvas) continue;
+            // A prop's particles (a glow, bubbles) show and hide with it but do not make it count as on stage.
+            if (r is ParticleSystem) { m_pictures.Add(r); continue; }
+            if (Bounds(r) is not { } b) continue;
             m_pictures.Add(r);
             if (!r.enabled || !r.gameObject.activeInHierarchy || b.width <= 0f || b.height <= 0f) continue;
             drawn = drawn is { } d ? Rect.MinMaxRect(MathF.Min(d.xMin, b.xMin), MathF.Min(d.yMin, b.yMin), MathF.Max(d.xMax, b.xMax), MathF.Max(d.yMax, b.yMax)) : b;

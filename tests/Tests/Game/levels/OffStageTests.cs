@@ -25,7 +25,10 @@ public class OffStageTests
     public void A_prop_is_drawn_only_while_it_is_on_the_stage(string page, string path, bool drawn)
     {
         using var t = LevelPages.Open(page);
-        Assert.Equal(drawn, Picture(path).visible);
+        var prop = Picture(path);
+        Assert.Equal(drawn, prop.visible);
+        // What it carries, its glow and sparkles too.
+        Assert.All(prop.gameObject.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(drawn, r.visible));
     }
 
     [Fact]
