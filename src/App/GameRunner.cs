@@ -63,7 +63,6 @@ public static class GameRunner
         // The view is the reference frame fitted into the window's shape, as a real window shows it.
         host.SetWindowSize(options.Width, options.Height);
         Game.GameContent.Register();
-        TestPage.Register();
         Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }
