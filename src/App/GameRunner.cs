@@ -128,8 +128,11 @@ public static class GameRunner
                 float limit = options.Seconds ?? float.MaxValue;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
-                    bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
-                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
+                    // Catch-up steps never run past the end, so the frame that reaches it is drawn and, when asked, kept.
+                    float left = (limit - host.Clock.unscaledTime) / GameClock.DefaultFixedDelta;
+                    int steps = System.Math.Clamp((int)MathF.Ceiling(left - 1e-3f), 1, 3);
+                    bool last = left <= steps + 1e-3f;
+                    if (!window.Frame(host, pollInput: true, maxSteps: steps, last ? options.ScreenshotPath : null)) break;
                 }
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);

@@ -271,6 +271,19 @@ public abstract class CraftingPopup : BasePopUp
     }
 
     /// <summary>
+    /// The end of a foam step, once: the foam tool slides out (to <paramref name="foamX"/>) and the shower slides in
+    /// to x 200 after <paramref name="delay"/> seconds, keeping its own scale, with the hand tip to <paramref name="target"/>.
+    /// False for a later report of the same foam tool.
+    /// </summary>
+    protected bool ShowerAfterFoam(FoamTool foam, FoamCleanTool? shower, Transform? target, float delay = 0f, float foamX = OffX)
+    {
+        if (!TakeDrop(foam)) return false;
+        SlideOut(foam, foamX);
+        if (shower != null && target != null) SlideInWithTip(shower, 200f, target, scale: null, delay: delay);
+        return true;
+    }
+
+    /// <summary>
     /// Sends a step tool away: its drag off, the drag put straight back where it began (parent, rotation, scale),
     /// then its local x to <paramref name="x"/> over 0.6 s. The put-back is immediate, so the tool always ends off screen.
     /// </summary>
@@ -472,6 +485,18 @@ public abstract class CraftingPopup : BasePopUp
 
     /// <summary>A continuation that runs only while the popup still plays: a tween ending after the close calls nothing.</summary>
     protected Action Guard(Action next) => () => { if (Live) next(); };
+
+    /// <summary>
+    /// A squash bounce: the x scale to <paramref name="xPeak"/> and back to 1, while the y scale follows a step
+    /// later to <paramref name="yPeak"/> and then settles at <paramref name="yEnd"/>; each move takes <paramref name="step"/> seconds.
+    /// </summary>
+    protected static void Squash(Transform t, float xPeak, float yPeak, float yEnd, float step)
+    {
+        t.TweenScaleX(xPeak, step);
+        t.TweenScaleX(1f, step).WithDelay(step);
+        t.TweenScaleY(yPeak, step).WithDelay(step);
+        t.TweenScaleY(yEnd, step).WithDelay(2f * step);
+    }
 
     /// <summary>Plays a sound at each of the given times.</summary>
     protected static void SoundAt(string path, params float[] times)

@@ -30,7 +30,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public int flyIndex;
 
     readonly RubValue m_powder = new();
-    bool m_foamed, m_rinsed, m_dipping, m_chose;
+    bool m_rinsed, m_dipping, m_chose;
 
     protected override float FinishTime => 1f;
     protected override Transform? ContentRoot => canUI;
@@ -69,11 +69,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     /// <summary>Step 2: the face is foamed; the shower comes.</summary>
     public void OnHaimian1Complete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool);
-        // The shower keeps its own scale.
-        if (lintyTool != null && cont != null) SlideInWithTip(lintyTool, 200f, cont, scale: null, delay: 0.4f);
+        ShowerAfterFoam(tool, lintyTool, cont, 0.4f);
     }
 
     /// <summary>Step 3: the foam is rinsed off; the face comes close and the tweezers come.</summary>

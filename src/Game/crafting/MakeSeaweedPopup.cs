@@ -123,13 +123,7 @@ public sealed class MakeSeaweedPopup : CraftingPopup
     void NetDone()
     {
         if (shadow != null) shadow.localScale = Vector3.Zero;
-        if (net != null)
-        {
-            net.TweenScaleX(1.2f, 0.15f);
-            net.TweenScaleX(1f, 0.15f).WithDelay(0.15f);
-            net.TweenScaleY(1.2f, 0.15f).WithDelay(0.15f);
-            net.TweenScaleY(1f, 0.15f).WithDelay(0.3f);
-        }
+        if (net != null) Squash(net, 1.2f, 1.2f, 1f, 0.15f);
         PlayPar(0);
         AudioManager.Instance.PlaySoundEffect("magic/magic_book", 1f, 0f);
         Finish();

@@ -1,4 +1,5 @@
 using Engine;
+using Game.GameUtils;
 
 namespace Game;
 
@@ -38,14 +39,9 @@ public abstract partial class LevelGameViewController
         if (Find(path) is { } t) t.localScale = new Vector3(s, s, s);
     }
 
-    /// <summary>Plays an animation on track 0 of the first skeleton on or below the named object.</summary>
-    protected void Anim(string path, string animation, bool loop)
-    {
-        var anim = Find(path)?.GetComponentInChildren<SkeletonAnimation>(true);
-        if (anim == null) return;
-        if (anim.definition.FindAnimation(animation) == null) Debug.LogWarning($"{GetType().Namespace}: {path} has no animation \"{animation}\"");
-        anim.state.SetAnimation(0, animation, loop);
-    }
+    /// <summary>Plays an animation on track 0 of the first skeleton on or below the named object (a missing one is logged).</summary>
+    protected void Anim(string path, string animation, bool loop) =>
+        Find(path)?.GetComponentInChildren<SkeletonAnimation>(true)?.PlayAnimation(animation, loop);
 
     protected ParticleSystem? Par(int i) => i >= 0 && i < pars.Length ? pars[i] : null;
 

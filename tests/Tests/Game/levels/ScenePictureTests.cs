@@ -29,6 +29,22 @@ public class ScenePictureTests
         Assert.False(hint.enabled);
     }
 
+    [Fact]
+    public void Level_two_s_risen_sun_is_wholly_in_view_where_the_child_touches_it()
+    {
+        using var t = LevelPages.Open("Level2");
+        var view = (global::Level2.GameViewController)GamePageManager.gamePageInstance!.baseGameViewController!;
+        var wand = view.magic3Tool!.GetComponent<CollisionTriggerTool>()!;
+        // The wand rubbed over the painted sun until it is coloured; the sun rises.
+        for (int i = 0; i < 210 && view.magic3V < 1f; i++) view.OnToolmagic3Hover(wand);
+        t.Seconds(1.5f);
+        var sun = Gaming.Find("paper/color")!.gameObject.GetComponent<SpriteRenderer>()!.WorldBounds!.Value;
+        var stage = OffStage.Stage();
+        Assert.True(sun.yMax <= stage.yMax && sun.yMin >= stage.yMin && sun.xMin >= stage.xMin && sun.xMax <= stage.xMax, $"the sun lies at {sun}");
+        var touch = Gaming.Find("paper")!.gameObject.GetComponent<Collider2D>()!;
+        Assert.True(touch.enabled && touch.OverlapPoint(new Vector2(sun.center.X, sun.center.Y)));
+    }
+
     [Theory]
     [InlineData("bgAnim1")]
     [InlineData("bgAnim2")]
