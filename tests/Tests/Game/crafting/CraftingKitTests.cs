@@ -32,6 +32,22 @@ public class CraftingKitTests
         Assert.Equal(total * share, count.Progress, 3);
     }
 
+    public static IEnumerable<object[]> LevelPopups => CraftDemoPage.LevelPopups.Select(p => new object[] { p.popup });
+
+    [Theory]
+    [MemberData(nameof(LevelPopups))]
+    public void Every_crafting_popup_opens_from_the_demo_page_shows_its_first_step_and_closes(string popup)
+    {
+        using var w = new CraftDemoWorld();
+        var p = w.Open<CraftingPopup>("btn" + popup);
+        Assert.Equal(popup, p.GetType().Name);
+        Assert.False(p.isClipped);
+        p.OnCloseButton();
+        w.T.Seconds(3f);
+        Assert.True(p == null);
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.text.Contains("error", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void A_popups_content_is_clipped_to_its_panel_only_while_it_zooms_in_and_out()
     {
