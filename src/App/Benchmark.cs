@@ -40,7 +40,7 @@ public static class Benchmark
             if (!options.Headless)
             {
                 InWindow(options, output);
-                if (options.BenchStarts > 0) StartupLoop(options, output, options.BenchStarts);
+                if (options.BenchStarts > 0 && RaylibWindow.HasDisplay(out _)) StartupLoop(options, output, options.BenchStarts);
             }
             return 0;
         }
@@ -71,11 +71,6 @@ public static class Benchmark
 
     static void InWindow(AppOptions options, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine($"bench: window figures skipped: {problem}");
-            return;
-        }
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title + " (bench)", options.Width, options.Height, resizable: false); }
         catch (NoDisplayException e) { output.WriteLine($"bench: window figures skipped: {e.Message}"); return; }

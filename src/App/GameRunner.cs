@@ -96,11 +96,8 @@ public static class GameRunner
 
     static int RunWindowed(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine(problem);
-            return 3;
-        }
+        // The window checks the display itself, holding its connection while it opens: a check of its own here would
+        // close a connection just before, and an X server whose last client leaves resets, refusing the window meanwhile.
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title, options.Width, options.Height); }
         catch (NoDisplayException e) { output.WriteLine(e.Message); return 3; }
@@ -127,11 +124,15 @@ public static class GameRunner
             else
             {
                 float limit = options.Seconds ?? float.MaxValue;
+                bool shot = false;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
                     bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
-                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
+                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) { shot = last; break; }
+                    shot |= last;
                 }
+                // A slow frame that caught up past the end in one go took no picture: one more frame takes it.
+                if (options.ScreenshotPath != null && !shot && !host.QuitRequested) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             if (options.ScreenshotPath != null && window.ScreenshotProblem is { } why)
