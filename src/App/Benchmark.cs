@@ -57,7 +57,7 @@ public static class Benchmark
     static readonly string[] WindowPages =
     {
         Game.HomePage.Name, "StoryPage", "MapPage", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
-        Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, TestPage.Name,
+        Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, Game.TestPage.Name,
     };
 
     /// <summary>The popup measured over each level page: one that a task of that level opens.</summary>

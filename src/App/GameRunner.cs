@@ -63,7 +63,6 @@ public static class GameRunner
         // The view is the reference frame fitted into the window's shape, as a real window shows it.
         host.SetWindowSize(options.Width, options.Height);
         Game.GameContent.Register();
-        TestPage.Register();
         Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }
@@ -124,15 +123,14 @@ public static class GameRunner
             else
             {
                 float limit = options.Seconds ?? float.MaxValue;
-                bool shot = false;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
-                    bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
-                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) { shot = last; break; }
-                    shot |= last;
+                    // Catch-up steps never run past the end, so the frame that reaches it is drawn and, when asked, kept.
+                    float left = (limit - host.Clock.unscaledTime) / GameClock.DefaultFixedDelta;
+                    int steps = System.Math.Clamp((int)MathF.Ceiling(left - 1e-3f), 1, 3);
+                    bool last = left <= steps + 1e-3f;
+                    if (!window.Frame(host, pollInput: true, maxSteps: steps, last ? options.ScreenshotPath : null)) break;
                 }
-                // A slow frame that caught up past the end in one go took no picture: one more frame takes it.
-                if (options.ScreenshotPath != null && !shot && !host.QuitRequested) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             if (options.ScreenshotPath != null && window.ScreenshotProblem is { } why)

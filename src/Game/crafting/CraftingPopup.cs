@@ -239,13 +239,14 @@ public abstract class CraftingPopup : BasePopUp
     // ---- step kit: step tools ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// Slides a step tool in: after <paramref name="delay"/> seconds "UI/tray_in" (at <paramref name="soundDelay"/>
-    /// when given), the tool shown with its drag on, at the given scale (kept as it is when none), its local x to
+    /// Slides a step tool in: after <paramref name="delay"/> seconds its sound, "UI/tray_in" unless told (at
+    /// <paramref name="soundDelay"/> when given), the tool shown with its drag on, at the given scale (kept as it is when none), its local x to
     /// <paramref name="x"/> over 0.6 s (out-back), then the callback (nothing once the popup is closing).
     /// </summary>
-    protected Tween SlideIn(Component tool, float x, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null)
+    protected Tween SlideIn(Component tool, float x, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null,
+        string? sound = "UI/tray_in")
     {
-        Sound("UI/tray_in", soundDelay ?? delay);
+        if (sound != null) Sound(sound, soundDelay ?? delay);
         var t = tool.transform;
         t.gameObject.SetActive(true);
         if (scale is { } s) t.localScale = new Vector3(s, s, s);
@@ -259,13 +260,27 @@ public abstract class CraftingPopup : BasePopUp
     /// Slides a step tool in (as <see cref="SlideIn"/>) and, when it arrives, shows the hand tip from it to
     /// <paramref name="target"/>, then the callback.
     /// </summary>
-    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null)
+    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float? scale = 1f, float delay = 0f,
+        float? soundDelay = null, string? sound = "UI/tray_in")
     {
         return SlideIn(tool, x, () =>
         {
             if (tool != null && target != null) ShowHandTip(tool.transform, target);
             then?.Invoke();
-        }, scale, delay, soundDelay);
+        }, scale, delay, soundDelay, sound);
+    }
+
+    /// <summary>
+    /// The end of a foam step, once: the foam tool slides out (to <paramref name="foamX"/>) and the shower slides in
+    /// to x 200 after <paramref name="delay"/> seconds, keeping its own scale, with the hand tip to <paramref name="target"/>.
+    /// False for a later report of the same foam tool.
+    /// </summary>
+    protected bool ShowerAfterFoam(FoamTool foam, FoamCleanTool? shower, Transform? target, float delay = 0f, float foamX = OffX)
+    {
+        if (!TakeDrop(foam)) return false;
+        SlideOut(foam, foamX);
+        if (shower != null && target != null) SlideInWithTip(shower, 200f, target, scale: null, delay: delay);
+        return true;
     }
 
     /// <summary>
@@ -470,6 +485,18 @@ public abstract class CraftingPopup : BasePopUp
 
     /// <summary>A continuation that runs only while the popup still plays: a tween ending after the close calls nothing.</summary>
     protected Action Guard(Action next) => () => { if (Live) next(); };
+
+    /// <summary>
+    /// A squash bounce: the x scale to <paramref name="xPeak"/> and back to 1, while the y scale follows a step
+    /// later to <paramref name="yPeak"/> and then settles at <paramref name="yEnd"/>; each move takes <paramref name="step"/> seconds.
+    /// </summary>
+    protected static void Squash(Transform t, float xPeak, float yPeak, float yEnd, float step)
+    {
+        t.TweenScaleX(xPeak, step);
+        t.TweenScaleX(1f, step).WithDelay(step);
+        t.TweenScaleY(yPeak, step).WithDelay(step);
+        t.TweenScaleY(yEnd, step).WithDelay(2f * step);
+    }
 
     /// <summary>Plays a sound at each of the given times.</summary>
     protected static void SoundAt(string path, params float[] times)

@@ -83,6 +83,8 @@ public static class CraftingTemplate
         // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
         foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
             if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
+        // The progress bar draws over the content (a close-up may reach under it), the hands over everything.
+        f.popup.progress?.transform.SetAsLastSibling();
         (f.popup.handTip, f.popup.handClickTip) = HandTip.Build(f.container, "handTip", "handClickTip");
         return f.root;
     }
@@ -133,6 +135,25 @@ public static class CraftingTemplate
     public static void DragInside(Component tool, Transform parent)
     {
         if (tool.GetComponent<CanvoDrag>() is { } drag) drag.dragingParentNode = parent;
+    }
+
+    /// <summary>A picture part of a template piece: its name, sprite, size and local y.</summary>
+    public readonly record struct PiecePart(string name, string sprite, Vector2 size, float y);
+
+    /// <summary>
+    /// A vessel that pours (a jar, a bottle), a step tool at local x <paramref name="x"/>: its content picture, its
+    /// lid, the pouring particle "par" at the lid, its target and its hover handler.
+    /// </summary>
+    public static CollisionTriggerTool Vessel(Transform parent, string name, string icon, Vector2 size, float y, float x,
+        PiecePart content, PiecePart lid, Collider2D target, Action<CollisionTriggerTool> onHover)
+    {
+        var vessel = Tool<CollisionTriggerTool>(parent, name, icon, size, y, x);
+        Picture(vessel.transform, content.name, content.sprite, content.size, new Vector2(0, content.y));
+        Picture(vessel.transform, lid.name, lid.sprite, lid.size, new Vector2(0, lid.y));
+        Particles(vessel.transform, "par", new Vector2(0, lid.y), 30, "Textures/droplet");
+        Targets(vessel, target);
+        vessel.onHoverCollisionsEvt.AddListener(() => onHover(vessel));
+        return vessel;
     }
 
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>

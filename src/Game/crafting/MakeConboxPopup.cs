@@ -28,7 +28,7 @@ public sealed class MakeConboxPopup : CraftingPopup
     public int index;
 
     readonly PlacementCount m_stones = new(Stones, StoneShare);
-    bool m_foamed, m_rinsed, m_dipped, m_painted;
+    bool m_rinsed, m_dipped, m_painted;
     Transform? m_penHome;
 
     protected override float FinishTime => 1.5f;
@@ -47,11 +47,7 @@ public sealed class MakeConboxPopup : CraftingPopup
     /// <summary>Step 1: the box is foamed; the shower comes.</summary>
     public void OnPaoComplete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool);
-        // The shower keeps its own scale.
-        if (lintyTool != null && beike1Img != null) SlideInWithTip(lintyTool, 200f, beike1Img, scale: null, delay: 0.3f);
+        ShowerAfterFoam(tool, lintyTool, beike1Img, 0.3f);
     }
 
     /// <summary>Step 2: the foam is rinsed off; the colour pot and the pen come.</summary>
@@ -124,14 +120,12 @@ public sealed class MakeConboxPopup : CraftingPopup
         Sound("NPC/ff_nicejob");
         PlayPar(7);
         Sound("magic/magic_line");
-        Sound("UI/tray_in");
         if (downUI == null) return;
-        downUI.localScale = Vector3.One;
-        downUI.TweenLocalPositionX(-20f, 0.6f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
+        SlideIn(downUI, -20f, () =>
         {
-            if (downUI.childCount > 0 && beike1Img != null) ShowHandTip(downUI.GetChild(0), beike1Img);
+            TipNextDrop(downUI, beike1Img);
             progress?.showProgress("stones");
-        }));
+        });
     }
 
     /// <summary>Step 5: a stone takes the next place, by the order stones are set; the sixth finishes the popup.</summary>

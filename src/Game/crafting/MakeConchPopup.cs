@@ -117,14 +117,9 @@ public sealed class MakeConchPopup : CraftingPopup
         TipNextDrop(uibg, conch);
     }
 
-    protected override void HandBack()
-    {
-        var view = Level2.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeConchPopup: no level 2 to hand the conch to"); return; }
-        view.OnConchDone();
-    }
+    protected override void HandBack() => Level2.GameViewController.Running(name)?.OnConchDone();
 
-    protected override void CloseTip() => Level2.LevelPageManager.Instance?.gameViewController?.OnConchCloseTip();
+    protected override void CloseTip() => Level2.GameViewController.Running(name)?.OnConchCloseTip();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeConchPopup), Build);

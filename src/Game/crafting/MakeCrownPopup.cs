@@ -63,11 +63,16 @@ public sealed class MakeCrownPopup : CraftingPopup
         {
             lid.localScale = Vector3.Zero;
             if (maskImg != null) maskImg.localScale = Vector3.Zero;
-            if (B("beiKeOutClick") is not { } take || box == null) return;
-            take.localScale = Vector3.One;
-            SetTappable(take, true);
-            ShowHandClickTip(box.position + new Vector3(0, 0.5f, 0));
+            OfferTake("beiKeOutClick");
         }));
+    }
+
+    // A take-out tap over the open box: shown and armed, with the tap tip on it.
+    void OfferTake(string name)
+    {
+        if (B(name) is not { } take) return;
+        take.localScale = Vector3.One;
+        ArmTap(take);
     }
 
     /// <summary>Step 2: the four shells come out onto the work area and the brush comes in.</summary>
@@ -132,10 +137,7 @@ public sealed class MakeCrownPopup : CraftingPopup
             Sound("UI/fly", 0.2f);
             box?.TweenLocalPositionX(0f, 0.6f).WithDelay(0.2f).OnComplete(Guard(() =>
             {
-                if (B("huangguanOutClick") is not { } take || box == null) return;
-                take.localScale = Vector3.One;
-                SetTappable(take, true);
-                ShowHandClickTip(box.position + new Vector3(0, 0.5f, 0));
+                OfferTake("huangguanOutClick");
             }));
         }));
     }

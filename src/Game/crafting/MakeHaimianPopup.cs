@@ -30,7 +30,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public int flyIndex;
 
     readonly RubValue m_powder = new();
-    bool m_foamed, m_rinsed, m_dipping, m_chose;
+    bool m_rinsed, m_dipping, m_chose;
 
     protected override float FinishTime => 1f;
     protected override Transform? ContentRoot => canUI;
@@ -69,11 +69,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     /// <summary>Step 2: the face is foamed; the shower comes.</summary>
     public void OnHaimian1Complete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool);
-        // The shower keeps its own scale.
-        if (lintyTool != null && cont != null) SlideInWithTip(lintyTool, 200f, cont, scale: null, delay: 0.4f);
+        ShowerAfterFoam(tool, lintyTool, cont, 0.4f);
     }
 
     /// <summary>Step 3: the foam is rinsed off; the face comes close and the tweezers come.</summary>
@@ -120,6 +116,8 @@ public sealed class MakeHaimianPopup : CraftingPopup
             tool.SetDragEnable(true);
             if (tool.transform.Find("eyebrows") is { } held) held.localScale = Vector3.Zero;
             if (tool.transform.Find("mao" + tweezersIndex) is { } kept) kept.localScale = Vector3.One;
+            // The hint comes back with the tweezers, at a hair still to pluck.
+            if (FirstChild(cont, c => c.name.StartsWith("mao")) is { } hair) ShowHandTip(tool.transform, hair);
             return;
         }
         tool.transform.TweenLocalPositionX(OffX, 0.6f);
@@ -260,6 +258,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public static void Register() => Templates.Register(nameof(MakeHaimianPopup), Build);
 
     const string Tex = "Textures/Level5/";
+    const float Face = 0.75f;
     /// <summary>The eye shadows offered, by icon id.</summary>
     public static readonly string[] EyeIds = { "eye1", "eye2", "eye3", "eye4", "eye5" };
 
@@ -271,18 +270,20 @@ public sealed class MakeHaimianPopup : CraftingPopup
         p.closeBtn = f.closeBtn;
         var canUI = CraftingTemplate.Group(c, "canUI");
         p.canUI = canUI;
+        // The face is drawn at the size (Face) at which its close-up of 2 stays inside the panel.
         var cont = CraftingTemplate.Group(canUI, "cont", new Vector2(-60, 20));
         p.cont = cont;
-        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330), Vector2.Zero);
+        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330) * Face, Vector2.Zero);
         var hairs = new Collider2D[Hairs];
         for (int i = 0; i < Hairs; i++)
-            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50), new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40));
-        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66), new Vector2(0, -10));
-        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300), Vector2.Zero, new Color(1, 1, 1, 0));
-        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20));
+            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50) * Face, new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40) * Face);
+        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66) * Face, new Vector2(0, -10) * Face);
+        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300) * Face, Vector2.Zero, new Color(1, 1, 1, 0));
+        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20) * Face);
+        painter.transform.localScale = new Vector3(100 * Face, 100 * Face, 1);
         p.paint = painter;
 
-        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300));
+        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300) * Face);
         p.haimian1Tool.transform.localScale = Vector3.Zero;
         var spongeSpot = CraftingTemplate.Target(p.haimian1Tool.transform, "spongeTarget", null, new Vector2(130, 130), Vector2.Zero, new Color(1, 1, 1, 0));
         p.shampooTool = CraftingTemplate.Tool<CollisionTriggerTool>(canUI, "shampooTool", Tex + "shampoo", new Vector2(130, 130), -100f, -OffX);

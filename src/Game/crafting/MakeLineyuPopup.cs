@@ -19,7 +19,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     public float blowV, shuziV;
 
     readonly RubValue m_blow = new(), m_comb = new();
-    bool m_foamed, m_rinsed;
+    bool m_rinsed;
 
     protected override float FinishTime => 1.8f;
     protected override Transform? ContentRoot => canUI;
@@ -61,13 +61,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 2: the hair is lathered.</summary>
     public void OnPaoComplete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool, 2400f);
-        Sound("NPC/ff_beuatiful");
-        if (lintyTool == null || mia == null) return;
-        // The shower keeps its own scale.
-        SlideInWithTip(lintyTool, 200f, mia, scale: null);
+        if (ShowerAfterFoam(tool, lintyTool, mia, foamX: 2400f)) Sound("NPC/ff_beuatiful");
     }
 
     /// <summary>Step 3: the foam is rinsed off; the hair looks wet.</summary>

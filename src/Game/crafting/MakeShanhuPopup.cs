@@ -111,13 +111,8 @@ public sealed class MakeShanhuPopup : CraftingPopup
         seaweed.onHoverCollisionsEvt.AddListener(() => p.OnSeaweedHover(seaweed));
         p.seaweedTool = seaweed;
 
-        var jar = CraftingTemplate.Tool<CollisionTriggerTool>(c, "waterTool", T + "jar", new Vector2(150, 170), -200f);
-        CraftingTemplate.Picture(jar.transform, "water", T + "pan_water", new Vector2(100, 50), new Vector2(0, -20));
-        CraftingTemplate.Picture(jar.transform, "lid", T + "lid", new Vector2(110, 40), new Vector2(0, 80));
-        CraftingTemplate.Particles(jar.transform, "par", new Vector2(0, 80), 30, "Textures/droplet");
-        CraftingTemplate.Targets(jar, coral);
-        jar.onHoverCollisionsEvt.AddListener(() => p.OnWaterHover(jar));
-        p.waterTool = jar;
+        p.waterTool = CraftingTemplate.Vessel(c, "waterTool", T + "jar", new Vector2(150, 170), -200f, OffX,
+            new("water", T + "pan_water", new Vector2(100, 50), -20), new("lid", T + "lid", new Vector2(110, 40), 80), coral, p.OnWaterHover);
 
         var fish = CraftingTemplate.Tool<CollisionTriggerTool>(c, "fishTool", T + "fire_fish", new Vector2(160, 160), -200f);
         var breath = CraftingTemplate.Particles(fish.transform, "fire", new Vector2(70, 40), 40, T + "fire");

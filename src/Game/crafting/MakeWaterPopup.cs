@@ -281,11 +281,11 @@ public sealed class MakeWaterPopup : CraftingPopup
         CraftingTemplate.LoopSound(pan, "audio", "Sounds/boil");
         p.pan = pan;
 
-        // The tray of five sea things, each a tool of its own.
-        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 200));
+        // The tray of five sea things, each a tool of its own, below the progress bar.
+        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 140));
         CraftingTemplate.Picture(tray, "tray", "UI/panel", new Vector2(620, 130), Vector2.Zero, new Color(0.75f, 0.9f, 1f, 0.7f));
         p.tools = tray;
-        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 200));
+        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 140));
         string[] icons = { "seaweed", "shrimp", "starfish", "bubble", "flower" };
         for (int i = 0; i < Ingredients; i++)
         {
@@ -343,13 +343,8 @@ public sealed class MakeWaterPopup : CraftingPopup
         pestle.onHoverCollisionsEvt.AddListener(() => p.OnPestleHover(pestle));
         p.pestleTool = pestle;
 
-        var bottle = CraftingTemplate.Tool<CollisionTriggerTool>(root, "waterTool", T + "bottle", new Vector2(120, 200), 150f);
-        CraftingTemplate.Picture(bottle.transform, "water", T + "pan_water", new Vector2(80, 60), new Vector2(0, -40));
-        CraftingTemplate.Picture(bottle.transform, "bottl_3", T + "lid", new Vector2(60, 34), new Vector2(0, 100));
-        CraftingTemplate.Particles(bottle.transform, "par", new Vector2(0, 100), 30, "Textures/droplet");
-        CraftingTemplate.Targets(bottle, pot);
-        bottle.onHoverCollisionsEvt.AddListener(() => p.OnWaterHover(bottle));
-        p.waterTool = bottle;
+        p.waterTool = CraftingTemplate.Vessel(root, "waterTool", T + "bottle", new Vector2(120, 200), 150f, OffX,
+            new("water", T + "pan_water", new Vector2(80, 60), -40), new("bottl_3", T + "lid", new Vector2(60, 34), 100), pot, p.OnWaterHover);
 
         var spoon = CraftingTemplate.Tool<CollisionTriggerTool>(root, "spoonTool", T + "spoon", new Vector2(110, 190), -200f);
         CraftingTemplate.Targets(spoon, pot);

@@ -309,6 +309,11 @@ public class BottomText : Behaviour
     public static BottomText Build(Transform canvas, bool forVoiceLines = true, AppearAniamtion mode = AppearAniamtion.SCALE)
     {
         var root = PageKit.Rect("BottomText", canvas, BarSize, new Vector2(0f, ShownY), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        // The bar draws as a layer of its own above the scene's pictures, so no prop or character covers the text or the
+        // speaker's portrait on its edge.
+        var layer = root.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = SortingOrder;
         var content = PageKit.Stretch("content", root);
 
         var bg = PageKit.Stretch("bgImage", content).gameObject.AddComponent<Image>();
@@ -356,6 +361,9 @@ public class BottomText : Behaviour
         if (forVoiceLines) AudioHelper.Instance.bottomText = bar;
         return bar;
     }
+
+    /// <summary>Draw order of the bar's own layer: above every picture of a scene, below blockers and the page-switch overlay.</summary>
+    public const int SortingOrder = 100;
 
     /// <summary>Size of the portrait badge, and the height of its centre above the bar's top edge (it overlaps the edge).</summary>
     public const float PortraitSize = 130f, PortraitY = 30f;

@@ -11,6 +11,7 @@ namespace Game;
 /// A level's builder makes its page with <see cref="Begin{TUI,TView}"/>, adds its scene, tools and stories, and ends with
 /// <see cref="Finish{TManager}"/>.
 /// </summary>
+[GameContent]
 public static class LevelPageKit
 {
     /// <summary>Draw order of the level canvas (world sprites lie below it).</summary>
@@ -243,7 +244,7 @@ public static class LevelPageKit
     }
 
     /// <summary>The star that flies to a finished tool (template "StarAnimImage").</summary>
-    public static void RegisterTemplates()
+    public static void Register()
     {
         Templates.Register(BaseGameViewController.StarTemplate, () =>
         {

@@ -3,7 +3,7 @@ using Engine.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Raylib;
 
 /// <summary>
 /// Opens a real window on the display named by DISPLAY, shows a tiny page for 30 frames and checks the

@@ -6,6 +6,7 @@ namespace Game;
 /// The frame's pages: the launch page (the game's first page) and the intermediate "LoadingPage" of every
 /// switch. The home page is registered by <see cref="Game.HomePage"/>.
 /// </summary>
+[GameContent]
 public static class FramePages
 {
     /// <summary>The game's first page.</summary>

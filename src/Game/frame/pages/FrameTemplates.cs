@@ -3,6 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>The frame's object templates: the scene-switch overlay "Loading" and the input blocker "BlockLayer2".</summary>
+[GameContent]
 public static class FrameTemplates
 {
     /// <summary>Draw order of the overlay's canvas: above every page and blocker.</summary>

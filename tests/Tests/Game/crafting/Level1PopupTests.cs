@@ -166,6 +166,38 @@ public class Level1PopupTests
     }
 
     [Fact]
+    public void When_the_bubbles_are_to_be_tapped_only_the_tap_tip_shows_not_the_fishs_drag_hint()
+    {
+        using var l = new DarkReef();
+        var p = l.Open<MakeFishPopup>("Fish", 3);
+        PlayFishToBubbles(l, p);
+        Assert.True(p.handClickTip!.gameObject.activeSelf);
+        Assert.False(p.isHandTipShown);
+    }
+
+    [Fact]
+    public void A_glow_choice_pulses_to_1_2_and_back_and_the_lamp_gives_way_at_the_peak()
+    {
+        using var l = new DarkReef();
+        var p = l.Open<MakeFishPopup>("Fish", 3);
+        PlayFishToBubbles(l, p);
+        foreach (Transform bubble in p.pao!) p.OnClickPao(bubble);
+        l.Seconds(1.6f);
+        var lamp = p.shining_5!.GetComponent<Image>()!;
+        var ima = p.shining_5.transform.Find("ima")!;
+        p.OnChangeGlow(p.glowIcons!.GetChild(2).gameObject);
+        l.Seconds(0.1f);
+        Assert.InRange(ima.localScale.X, 1.01f, 1.19f);
+        Assert.True(lamp.color.a > 0f, "the lamp gives way only at the peak");
+        l.Seconds(0.12f);
+        Assert.Equal(0f, lamp.color.a);
+        Assert.Equal(new Vector2(200, 200), ((RectTransform)ima).sizeDelta);
+        l.Seconds(0.3f);
+        Assert.Equal(1f, ima.localScale.X, 3);
+        Assert.Same(Resources.Load<Sprite>(Level1.Level1Page.Glows[2]), ima.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
     public void The_fish_bubbles_count_once_each_and_the_choice_bar_comes_once()
     {
         using var l = new DarkReef();

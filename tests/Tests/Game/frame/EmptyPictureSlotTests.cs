@@ -10,13 +10,14 @@ namespace Tests.Game.frame;
 /// </summary>
 public class EmptyPictureSlotTests
 {
-    // Empty images that would draw as a light, mostly opaque rectangle of some size on screen.
+    // Empty images that draw, or would draw once their step shows them, as a light, mostly opaque rectangle of some
+    // size on screen.
     static List<string> WhiteBoxes(string where)
     {
         var found = new List<string>();
-        foreach (var img in EngineObject.FindObjectsOfType<Image>())
+        foreach (var img in EngineObject.FindObjectsOfType<Image>(true))
         {
-            if (img.activeSprite != null || img.pictureSlot || img.canvas == null) continue;
+            if (!img.enabled || img.activeSprite != null || img.pictureSlot || img.GetComponentInParent<Canvas>(true) == null) continue;
             var c = img.color;
             if (c.a < 0.3f || c.r < 0.97f || c.g < 0.97f || c.b < 0.97f) continue;
             // Faded out by a canvas group above it: not shown.

@@ -58,3 +58,36 @@ public class LevelTableTests
         Assert.Empty(w.T.Host.LogLines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
     }
 }
+
+/// <summary>The rubbed tools of the levels follow one rule: the progress bar shows from the first rub report on.</summary>
+public class LevelRubTests
+{
+    [Theory]
+    [InlineData(1, "lightV")]
+    [InlineData(2, "magic2V")]
+    public void The_first_rub_report_shows_the_progress_bar(int level, string key)
+    {
+        using var w = new LevelPlay(level);
+        CollisionTriggerTool tool;
+        if (level == 1)
+        {
+            ((global::Level1.GameViewController)w.Play).OnFishDone(0);
+            tool = ((global::Level1.GameViewController)w.Play).lightTool!.GetComponent<CollisionTriggerTool>()!;
+        }
+        else
+        {
+            var view = (global::Level2.GameViewController)w.Play;
+            w.Check(3).SetTouchEnable(true);
+            view.OnToolMagicWaterClick(w.Check(3));
+            tool = view.magic2Tool!.GetComponent<CollisionTriggerTool>()!;
+        }
+        w.Seconds(1.5f);
+        var bar = w.Play.progress!;
+        Assert.False(bar.background!.gameObject.activeInHierarchy && bar.background.transform.localScale.X > 0.5f);
+        LevelPlay.Hover(tool);
+        w.Seconds(0.5f);
+        Assert.Equal(key, bar.m_currentProgressKey);
+        Assert.True(bar.background.gameObject.activeInHierarchy);
+        Assert.Equal(1f, bar.background.transform.localScale.X, 2);
+    }
+}

@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using Kit = Engine.PageKit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 /// <summary>A popup that notes its hooks in the world's log.</summary>
 public sealed class ProbePopup : BasePopUp

@@ -78,6 +78,8 @@ public class Level4Tests
     static Level4World ShellWithHands()
     {
         var w = new Level4World();
+        // The shell's turn, whatever the bar order says.
+        w.Check(Beike).SetTouchEnable(true);
         w.View.OnToolBeikeClick(w.Check(Beike));
         w.Seconds(1.6f);
         w.Tap(w.Scene("Beike/clickopen"));

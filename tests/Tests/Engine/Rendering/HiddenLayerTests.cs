@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Rendering;
 
 /// <summary>
 /// Layers nothing would show are not drawn: what lies under an opaque shape over the whole screen, and a see-through
