@@ -27,7 +27,7 @@ public sealed partial class GameViewController
     void SlideChain(Transform? chain)
     {
         if (chain == null) return;
-        chain.TweenLocalPositionX(150f, 0.6f).WithEase(Ease.OutBack).OnComplete(() => HandTip(chain, G("Beike/target")));
+        chain.TweenLocalPositionX(150f, 0.6f).WithEase(Ease.OutBack).OnComplete(() => HandTip(chain, BeikePart("target")));
     }
 
     public void OnTooliron1Hover(CollisionTriggerTool tool) => PlaceChain(tool, 104f, new Vector2(63.5f, 107.8f), 1, iron2Tool);
@@ -45,7 +45,7 @@ public sealed partial class GameViewController
         t.TweenScaleY(1.1f, 0.5f).WithDelay(0.5f).OnComplete(() =>
         {
             t.gameObject.SetActive(false);
-            var mark = G("Beike/iron" + piece).GetComponent<SpriteRenderer>();
+            var mark = BeikePart("iron" + piece).GetComponent<SpriteRenderer>();
             if (mark != null) mark.color = Color.white;
             if (next != null)
             {
@@ -53,18 +53,18 @@ public sealed partial class GameViewController
                 return;
             }
             Par(0)?.Stop();
-            var beike = G("Beike");
-            beike.TweenScale(0.4f, 0.6f);
-            beike.TweenLocalPosition(new Vector3(0.263f, -0.367f, -11f), 0.6f).OnComplete(ShellAway);
+            var shell = beike!;
+            shell.TweenScale(0.4f, 0.6f);
+            shell.TweenLocalPosition(new Vector3(0.263f, -0.367f, -11f), 0.6f).OnComplete(ShellAway);
         });
     }
 
     void ShellAway()
     {
-        G("Beike").localScale = Vector3.Zero;
-        var bg2 = G("bg2Anim");
-        bg2.localScale = Vector3.One;
-        var anim = bg2.GetComponent<SkeletonAnimation>();
+        beike!.localScale = Vector3.Zero;
+        var castle = bg2!;
+        castle.localScale = Vector3.One;
+        var anim = castle.GetComponent<SkeletonAnimation>();
         if (anim != null) anim.timeScale = 1f;
         Sound("magic/line", 3f);
         Sound("Sounds/pillar", 4f);

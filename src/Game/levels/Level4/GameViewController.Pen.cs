@@ -18,7 +18,7 @@ public sealed partial class GameViewController
         Sound("Sounds/swim");
         Sound("Sounds/swim", 2f);
         Sound("Vo/143");
-        G("bg2Anim").GetComponent<SkeletonAnimation>()?.PlayAnimation("143", false);
+        bg2!.GetComponent<SkeletonAnimation>()?.PlayAnimation("143", false);
         After(3f, () =>
         {
             UI?.ShowFirstBar();

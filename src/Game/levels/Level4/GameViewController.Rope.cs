@@ -12,19 +12,19 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Sound("Vo/132");
-        Arm(G("ropeClick"));
+        Arm(ropeClick);
     }
 
     /// <summary>A tap on "ropeClick": its collider goes off, so one tap opens one rope popup.</summary>
-    public void OnRopeClick() => OpenFromOpener<MakeRopePopup>(G("ropeClick"));
+    public void OnRopeClick() => OpenFromOpener<MakeRopePopup>(ropeClick);
 
     /// <summary>The rope popup was closed unfinished: "ropeClick" is offered again after 0.5 s.</summary>
-    public void OnCloseRopeTip() => OfferAgain(G("ropeClick"));
+    public void OnCloseRopeTip() => OfferAgain(ropeClick);
 
     /// <summary>The rope popup is done: its rope moves into the rope tool, which slides in.</summary>
     public void OnRopeDone(MakeRopePopup data)
     {
-        G("ropeClick").localScale = Vector3.Zero;
+        if (ropeClick != null) ropeClick.localScale = Vector3.Zero;
         if (ropeTool == null) return;
         if (data != null && data.ropeImg != null)
         {
@@ -41,7 +41,7 @@ public sealed partial class GameViewController
         Sound("UI/tray_in", 0.5f);
         var rope = ropeTool;
         rope.TweenLocalPositionX(200f, 0.6f).WithDelay(0.5f).WithEase(Ease.OutBack)
-            .OnComplete(() => HandTip(rope, G("ropeTarget")));
+            .OnComplete(() => HandTip(rope, ropeTarget));
     }
 
     public void OnToolropeHover(CollisionTriggerTool tool)

@@ -12,19 +12,19 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Sound("Vo/134");
-        G("Beike").TweenLocalPositionX(0f, 1.5f).OnComplete(() => Arm(G("Beike/clickopen")));
+        beike!.TweenLocalPositionX(0f, 1.5f).OnComplete(() => Arm(BeikePart("clickopen")));
     }
 
     /// <summary>A tap on the shell: its lid wobbles up, Marina is put in, the lid comes down and the hands come.</summary>
     public void OnClickBeikeOpen()
     {
-        var open = G("Beike/clickopen");
+        var open = BeikePart("clickopen");
         if (!ColliderOn(open)) return;
         SetCollider(open, false);
         UI?.HideHandClickTip();
-        G("Beike/up/par").GetComponent<ParticleSystem>()?.Play();
+        BeikePart("up/par").GetComponent<ParticleSystem>()?.Play();
         Sound("Sounds/pillar");
-        var lid = G("Beike/up");
+        var lid = BeikePart("up");
         lid.TweenLocalPositionX(-0.1f, 0.2f).WithLoops(4, LoopMode.Yoyo);
         lid.TweenLocalPositionY(4f, 1.6f).OnComplete(LidOpen);
     }
@@ -44,14 +44,14 @@ public sealed partial class GameViewController
             if (Par(0) is { } sparkle) sparkle.transform.TweenLocalPositionY(-2f, 1f);
             marina.TweenLocalPositionY(-1.7f, 1f);
             her.PlayAnimation("5put", false);
-            G("Beike/up").TweenLocalPositionY(1f, 1f).OnComplete(HandsCome);
+            BeikePart("up").TweenLocalPositionY(1f, 1f).OnComplete(HandsCome);
         });
     }
 
     void HandsCome()
     {
-        var beike = G("Beike");
-        Marina?.transform.SetParent(beike, true);
+        var shell = beike!;
+        Marina?.transform.SetParent(shell, true);
         Sound("Sounds/round");
         float[] at = { 0f, 0.3f, 0.7f, 1.0f };
         for (int i = 0; i < Hands; i++)
@@ -67,7 +67,7 @@ public sealed partial class GameViewController
                 if (!m_handsBack.Contains(hand)) hand.GetComponent<SkeletonAnimation>()?.PlayAnimation("3standby", true);
             });
         }
-        After(0.3f, () => beike.TweenLocalRotationZ(1f, 0.1f, RotationMode.FullAngle).WithLoops(-1, LoopMode.Yoyo));
+        After(0.3f, () => shell.TweenLocalRotationZ(1f, 0.1f, RotationMode.FullAngle).WithLoops(-1, LoopMode.Yoyo));
         After(4.0f, () =>
         {
             for (int i = 0; i < Hands; i++) SetCollider(Hand(i), true);
@@ -77,7 +77,7 @@ public sealed partial class GameViewController
 
     readonly HashSet<Transform> m_handsBack = new();
 
-    Transform Hand(int i) => G("Beike/hand" + (i + 1));
+    Transform Hand(int i) => BeikePart("hand" + (i + 1));
 
     /// <summary>
     /// A tap on a hand: it goes back and its collider goes off, so each hand counts once; the fourth hand frees the
@@ -103,8 +103,7 @@ public sealed partial class GameViewController
         handIndex++;
         if (handIndex > Hands - 1)
         {
-            var beike = G("Beike");
-            beike.KillTweens();
+            beike!.KillTweens();
             Sound("Vo/135");
             UI?.ShowFirstBar();
             ToolDone(1);

@@ -26,10 +26,20 @@ public sealed partial class GameViewController : LevelGameViewController
     public int handIndex;
     /// <summary>Marina ("marinaAnim"): under the scene root until the shell task takes her into the shell.</summary>
     public SkeletonAnimation? marina;
+    /// <summary>The scene objects the tasks use, as the page made them: the rope's opener and target ("ropeClick",
+    /// "ropeTarget"), the shell ("Beike") and the castle scene the chains bring ("bg2Anim").</summary>
+    public Transform? ropeClick, ropeTarget, beike, bg2;
 
     protected override FinishSteps Finish { get; } = new() { firstWait = 1.5f };
 
-    Transform G(string path) => Find(path)!;
+    // A part of the shell by its path under it; a missing part is logged and the shell itself stands in.
+    Transform BeikePart(string path)
+    {
+        var part = beike != null ? beike.Find(path) : null;
+        if (part != null) return part;
+        Debug.LogError($"Level4: the shell has no \"{path}\"");
+        return beike ?? transform;
+    }
 
     public override void ShowStory(Action callBack) => base.ShowStory(() =>
     {
