@@ -133,6 +133,9 @@ public abstract class CraftingPopup : BasePopUp
 
     // ---- hints and praise ------------------------------------------------------------------------------------
 
+    /// <summary>Where the last hand tip leads (world position): what it asks the child to drag onto.</summary>
+    public Vector3 handTipEnd { get; private set; }
+
     // The tool the running hand tip starts from, when it starts from one: its slide-out ends the hint.
     Transform? m_tipFrom;
 
@@ -143,6 +146,7 @@ public abstract class CraftingPopup : BasePopUp
     public void ShowHandTip(Vector3 startPos, Vector3 endPos, float during)
     {
         m_tipFrom = null;
+        handTipEnd = endPos;
         if (handTip == null) return;
         HideHandClickTip();
         m_HandTipQue = HandTip.Show(handTip, m_HandTipQue, startPos, endPos, during);

@@ -25,6 +25,9 @@ public sealed class MakeWaterStonePopup : CraftingPopup
 
     protected override float FinishTime => 2f;
 
+    // The hints lead into the bowl as drawn (its picture sits above the bowl's origin), where the drops are taken.
+    Transform Aim => bowl!.Find("obj/target") ?? bowl!;
+
     protected override void StartSteps()
     {
         if (bowl == null || shelf == null) return;
@@ -47,7 +50,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         shelf!.localScale = new Vector3(0.5f, 0.5f, 1);
         shelf.TweenLocalPositionY(60f, 0.6f).OnComplete(() =>
         {
-            ShowHandTip(shelf, bowl!);
+            ShowHandTip(shelf, Aim);
             AudioManager.Instance.PlaySoundEffect("Vo/100", 1f, 0.6f);
             progress?.showProgress("shelf");
         });
@@ -74,7 +77,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         if (!last)
         {
             // The shelf's next thing is asked for.
-            if (shelf != null && bowl != null) ShowHandTip(shelf, bowl);
+            if (shelf != null && bowl != null) ShowHandTip(shelf, Aim);
             return;
         }
         shelf?.TweenLocalPositionY(950f, 1f);
@@ -84,7 +87,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         fish.TweenLocalPositionX(150f, 0.6f).WithDelay(1f).OnComplete(() =>
         {
             var tool_ = fish.Find("fishTool");
-            if (tool_ != null && bowl != null) ShowHandTip(tool_, bowl);
+            if (tool_ != null && bowl != null) ShowHandTip(tool_, Aim);
         });
     }
 

@@ -71,6 +71,33 @@ public class PopupLayoutTests
         AssertInsidePanel(p, p.glowIcons!);
     }
 
+    static void AssertTipLeadsInto(CraftingPopup p, GameObject target, string when)
+    {
+        var end = Camera.main!.WorldToScreenPoint(p.handTipEnd);
+        var r = PlayRunner.ScreenRectOf(target)!.Value;
+        Assert.True(r.Contains(new Vector2(end.X, end.Y)), $"{when}: the hand leads to {end}, the bowl takes drops at {r}");
+    }
+
+    [Fact]
+    public void The_water_stone_hints_lead_into_the_bowl_as_drawn_wherever_the_bowl_is()
+    {
+        using var w = new CraftDemoWorld();
+        var p = w.Open<MakeWaterStonePopup>("btnMakeWaterStonePopup");
+        w.T.Seconds(2f);
+        var target = p.bowl!.Find("obj/target")!.gameObject;
+        Assert.True(p.isHandTipShown);
+        AssertTipLeadsInto(p, target, "the shelf's things");
+        foreach (var item in new[] { "rock", "shell", "leaf", "star" })
+        {
+            w.DragAt(PlayRunner.ScreenPointOf(GameObject.Find(item)!), PlayRunner.ScreenPointOf(target), 40);
+            w.T.Seconds(1f);
+            if (p.index < 4) AssertTipLeadsInto(p, target, item);
+        }
+        Assert.Equal(4, p.index);
+        w.T.Seconds(2f);
+        AssertTipLeadsInto(p, target, "the fish");
+    }
+
     [Fact]
     public void The_shell_bar_sits_inside_the_rope_popups_panel()
     {
