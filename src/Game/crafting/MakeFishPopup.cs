@@ -252,9 +252,10 @@ public sealed class MakeFishPopup : CraftingPopup
         var lamp = CraftingTemplate.Tool<CollisionTriggerTool>(root, "shining_5", T + "lamp_dark", new Vector2(190, 190), 109.9f, -193.2f);
         lamp.transform.localScale = Vector3.Zero;
         var lampT = lamp.transform;
-        var powder = CraftingTemplate.Picture(lampT, "tu", T + "powder", new Vector2(150, 80), new Vector2(0, -10));
+        // The powder is a layer in the lamp's bowl, small enough that the lamp still shows around it.
+        var powder = CraftingTemplate.Picture(lampT, "tu", T + "powder", new Vector2(100, 50), new Vector2(-10, -5));
         powder.color = new Color(1, 1, 1, 0);
-        CraftingTemplate.Picture(powder.transform, "img", T + "powder_warm", new Vector2(150, 80), Vector2.Zero).color = new Color(1, 1, 1, 0);
+        CraftingTemplate.Picture(powder.transform, "img", T + "powder_warm", new Vector2(100, 50), Vector2.Zero).color = new Color(1, 1, 1, 0);
         CraftingTemplate.Picture(lampT, "light", T + "glow0", new Vector2(190, 190), Vector2.Zero).color = new Color(1, 1, 1, 0);
         // The glow's slot shows nothing until a glow is chosen.
         var ima = CraftingTemplate.Picture(lampT, "ima", null, new Vector2(190, 190), Vector2.Zero);
