@@ -127,11 +127,15 @@ public static class GameRunner
             else
             {
                 float limit = options.Seconds ?? float.MaxValue;
+                bool shot = false;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
                     bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
                     if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
+                    shot |= last;
                 }
+                // A frame that catches up runs more than one step, so the time can pass the limit without a last frame.
+                if (options.ScreenshotPath != null && !shot) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             if (options.ScreenshotPath != null && window.ScreenshotProblem is { } why)
