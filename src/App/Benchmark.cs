@@ -40,7 +40,7 @@ public static class Benchmark
             if (!options.Headless)
             {
                 InWindow(options, output);
-                if (options.BenchStarts > 0) StartupLoop(options, output, options.BenchStarts);
+                if (options.BenchStarts > 0 && RaylibWindow.HasDisplay(out _)) StartupLoop(options, output, options.BenchStarts);
             }
             return 0;
         }
@@ -57,7 +57,7 @@ public static class Benchmark
     static readonly string[] WindowPages =
     {
         Game.HomePage.Name, "StoryPage", "MapPage", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
-        Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, TestPage.Name,
+        Game.ToolsDemoPage.Name, Game.PaintDemoPage.Name, Game.TestPage.Name,
     };
 
     /// <summary>The popup measured over each level page: one that a task of that level opens.</summary>
@@ -71,11 +71,6 @@ public static class Benchmark
 
     static void InWindow(AppOptions options, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine($"bench: window figures skipped: {problem}");
-            return;
-        }
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title + " (bench)", options.Width, options.Height, resizable: false); }
         catch (NoDisplayException e) { output.WriteLine($"bench: window figures skipped: {e.Message}"); return; }
@@ -111,10 +106,13 @@ public static class Benchmark
                 var cost = RaylibBaseline.MeanFrame(frames, Step);
                 if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { } shots) window.Frame(host, false, 1, Path.Combine(shots, label.Replace(' ', '_') + ".png"));
                 int calls = window.Backend.DrawCallsLastFrame;
+                int sheets = host.GetSystem<RenderSystem>().PictureSheetCount;
+                int live = host.GetSystem<RenderSystem>().LiveTextureCount;
+                using var me = Process.GetCurrentProcess();
                 var pair = RaylibBaseline.BareFrame(frames);
                 var same = yardstick ?? pair;
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label} ({perFrame} B allocated a frame, {calls} draw calls) wall {cost.WallMs:0.00} ms = {cost.WallMs / pair.WallMs:0.0}x bare ({pair.WallMs:0.00} ms), {cost.WallMs / same.WallMs:0.00}x {yardName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / pair.CpuMs:0.0}x bare ({pair.CpuMs:0.00} ms), {cost.CpuMs / same.CpuMs:0.00}x {yardName}{goal}"));
+                    $"bench window: {label} ({perFrame} B allocated a frame, {calls} draw calls, {sheets} picture sheets, {live} device textures, working set {me.WorkingSet64 / 1048576.0:0} MiB) wall {cost.WallMs:0.00} ms = {cost.WallMs / pair.WallMs:0.0}x bare ({pair.WallMs:0.00} ms), {cost.WallMs / same.WallMs:0.00}x {yardName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / pair.CpuMs:0.0}x bare ({pair.CpuMs:0.00} ms), {cost.CpuMs / same.CpuMs:0.00}x {yardName}{goal}"));
                 return cost;
             }
 
@@ -262,7 +260,7 @@ public static class Benchmark
             SwitchTo(host, PageName);
 
             render.Backend = new SoftwareRenderBackend(host.ScreenWidth, host.ScreenHeight);
-            var (savg, sp95, _) = Measure(host, 30);
+            var (savg, sp95, _) = Measure(host, 30, warmUp: 10);
             output.WriteLine(FormattableString.Invariant($"bench: frame with the software rasteriser avg {savg:0.0} ms, p95 {sp95:0.0} ms over 30 frames (headless pictures only; what draws the window is said with its figures)"));
 
             var sw = Stopwatch.StartNew();
@@ -286,11 +284,11 @@ public static class Benchmark
         output.WriteLine(FormattableString.Invariant($"bench: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, peak working set {self.PeakWorkingSet64 / 1048576.0:0.0} MiB"));
     }
 
-    static (double avg, double p95, double max) Measure(EngineHost host, int frames)
+    static (double avg, double p95, double max) Measure(EngineHost host, int frames, int warmUp = 600)
     {
         var times = new double[frames];
         // Ten seconds first: what the first frames cost (code compiled, pools filled) is start-up, not a frame.
-        for (int i = 0; i < 600; i++) host.Step(Frame);
+        for (int i = 0; i < warmUp; i++) host.Step(Frame);
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();

@@ -63,7 +63,6 @@ public static class GameRunner
         // The view is the reference frame fitted into the window's shape, as a real window shows it.
         host.SetWindowSize(options.Width, options.Height);
         Game.GameContent.Register();
-        TestPage.Register();
         Game.NativeSide.Install(new Game.DesktopNativeSide(new Game.DesktopSideOptions { ads = options.Ads, denyPermission = options.DenyPermission }));
         return host;
     }
@@ -96,11 +95,8 @@ public static class GameRunner
 
     static int RunWindowed(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine(problem);
-            return 3;
-        }
+        // The window checks the display itself, holding its connection while it opens: a check of its own here would
+        // close a connection just before, and an X server whose last client leaves resets, refusing the window meanwhile.
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title, options.Width, options.Height); }
         catch (NoDisplayException e) { output.WriteLine(e.Message); return 3; }
@@ -127,15 +123,14 @@ public static class GameRunner
             else
             {
                 float limit = options.Seconds ?? float.MaxValue;
-                bool shot = false;
                 while (host.Clock.unscaledTime < limit - 1e-4f)
                 {
-                    bool last = host.Clock.unscaledTime + GameClock.DefaultFixedDelta >= limit - 1e-4f;
-                    if (!window.Frame(host, pollInput: true, maxSteps: 3, last ? options.ScreenshotPath : null)) break;
-                    shot |= last;
+                    // Catch-up steps never run past the end, so the frame that reaches it is drawn and, when asked, kept.
+                    float left = (limit - host.Clock.unscaledTime) / GameClock.DefaultFixedDelta;
+                    int steps = System.Math.Clamp((int)MathF.Ceiling(left - 1e-3f), 1, 3);
+                    bool last = left <= steps + 1e-3f;
+                    if (!window.Frame(host, pollInput: true, maxSteps: steps, last ? options.ScreenshotPath : null)) break;
                 }
-                // A frame that catches up runs more than one step, so the time can pass the limit without a last frame.
-                if (options.ScreenshotPath != null && !shot) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             }
             if (options.ScreenshotPath != null && script != null) window.Frame(host, pollInput: false, maxSteps: 1, options.ScreenshotPath);
             if (options.ScreenshotPath != null && window.ScreenshotProblem is { } why)

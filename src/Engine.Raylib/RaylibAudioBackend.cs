@@ -20,7 +20,9 @@ public sealed class RaylibAudioBackend : NullAudioBackend
         public Music Music;
     }
 
-    readonly Dictionary<AudioClip, Sound> m_sounds = new(ReferenceEqualityComparer.Instance);
+    // By file: a page switch frees the resource store's clips and the next page loads the same files as new clips,
+    // which must find the sound decoded already rather than decode (and keep) another copy of it.
+    readonly Dictionary<string, Sound> m_sounds = new(StringComparer.Ordinal);
     readonly bool m_ownsDevice;
 
     /// <summary>Whether real sound comes out; false on machines without a sound device.</summary>
@@ -53,18 +55,22 @@ public sealed class RaylibAudioBackend : NullAudioBackend
     public override void Unload(AudioClip clip)
     {
         base.Unload(clip);
-        if (m_sounds.Remove(clip, out var s) && Ready) RL.UnloadSound(s);
+        if (clip.FilePath == null) return;
+        // Other clips of the same file play aliases of the same sound: they stop before it goes.
+        foreach (var v in Voices.Where(v => v.Clip.FilePath == clip.FilePath).ToArray()) Stop(v.Id);
+        if (m_sounds.Remove(clip.FilePath, out var s) && Ready) RL.UnloadSound(s);
     }
 
     static bool IsStream(AudioClip clip) => clip.length >= StreamSeconds;
 
     Sound? BaseSound(AudioClip clip)
     {
-        if (m_sounds.TryGetValue(clip, out var s)) return s;
-        if (clip.FilePath == null || !File.Exists(clip.FilePath)) return null;
+        if (clip.FilePath == null) return null;
+        if (m_sounds.TryGetValue(clip.FilePath, out var s)) return s;
+        if (!File.Exists(clip.FilePath)) return null;
         s = RL.LoadSound(clip.FilePath);
         if (!RL.IsSoundValid(s)) { Debug.LogWarning($"Sound could not be opened: {clip.name}"); return null; }
-        m_sounds[clip] = s;
+        m_sounds[clip.FilePath] = s;
         return s;
     }
 

@@ -173,6 +173,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         fixed (Color32* p = m_scratch) Rlgl.UpdateTexture(t.Id, r.x, r.y, r.width, r.height, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
+    public void UpdateTextureBlock(int texture, RectInt region, Color32[] block)
+    {
+        if (!m_alive || !m_textures.TryGetValue(texture, out var t)) return;
+        // Blocks are placed inside the texture by their maker; one outside it is not sent.
+        if (region.x < 0 || region.y < 0 || region.xMax > t.Width || region.yMax > t.Height || region.width * region.height > block.Length) return;
+        fixed (Color32* p = block) Rlgl.UpdateTexture(t.Id, region.x, region.y, region.width, region.height, PixelFormat.UncompressedR8G8B8A8, p);
+    }
+
     public void SetTextureSampling(int texture, FilterMode filter, WrapMode wrap)
     {
         if (m_alive && m_textures.TryGetValue(texture, out var t)) Sampling(t.Id, filter, wrap);

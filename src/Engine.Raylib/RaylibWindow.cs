@@ -46,15 +46,33 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// </summary>
     public RaylibWindow(string title, int width = 1024, int height = 768, bool resizable = true)
     {
-        if (!HasDisplay(out var problem)) throw new NoDisplayException(problem);
         lock (s_lock)
         {
             if (s_opened) throw new InvalidOperationException("A window was already opened in this process; raylib allows only one.");
             s_opened = true;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
-        RL.InitWindow(width, height, title);
+        // raylib goes on into GL calls when its window toolkit cannot reach the display, and those calls jump to
+        // functions that were never loaded. So the display is reached here, just before, and that connection is
+        // held while the window opens; should the toolkit still fail, the trace hook ends the run with a clear message.
+        IntPtr held = IntPtr.Zero;
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !TryOpenX11(out held, out var why))
+        {
+            lock (s_lock) s_opened = false;
+            throw new NoDisplayException(DisplayProblem(why));
+        }
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetTraceLogCallback(&OnTraceLog);
+            RL.SetConfigFlags(resizable ? ConfigFlags.ResizableWindow : 0);
+            s_openingWindow = true;
+            RL.InitWindow(width, height, title);
+        }
+        finally
+        {
+            s_openingWindow = false;
+            if (held != IntPtr.Zero) CloseX11(held);
+        }
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened (no usable OpenGL 3.3 on this display). Run under a desktop session or use --headless.");
         // Any shape shows the whole reference frame (fitted, with bars); below this size its buttons would be too small to hit.
@@ -62,6 +80,35 @@ public sealed unsafe class RaylibWindow : IDisposable
         // Esc is the game's back key, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         Renderer = ReadRenderer();
+    }
+
+    static volatile bool s_openingWindow;
+
+    /// <summary>Exit code of a run whose window could not be opened (the same as the game's "no display").</summary>
+    public const int NoDisplayExitCode = 3;
+
+    // raylib's log, printed as raylib prints it; a toolkit that fails while the window opens ends the run here, before
+    // raylib's next GL call would crash it.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    static void OnTraceLog(int level, sbyte* text, sbyte* args)
+    {
+        string message;
+        try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        catch (Exception) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
+        var kind = (TraceLogLevel)level switch
+        {
+            TraceLogLevel.Trace => "TRACE", TraceLogLevel.Debug => "DEBUG", TraceLogLevel.Info => "INFO",
+            TraceLogLevel.Warning => "WARNING", TraceLogLevel.Error => "ERROR", TraceLogLevel.Fatal => "FATAL", _ => "LOG",
+        };
+        Console.Out.WriteLine($"{kind}: {message}");
+        if (s_openingWindow && message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal))
+        {
+            var x = Environment.GetEnvironmentVariable("DISPLAY");
+            Console.Out.WriteLine(DisplayProblem($"the window system could not reach{(string.IsNullOrEmpty(x) ? " it" : $" '{x}'")} as the window opened"));
+            Console.Out.Flush();
+            Console.Error.Flush();
+            Environment.Exit(NoDisplayExitCode);
+        }
     }
 
     // The context is current on this thread now; GL 1.1 entry points are exported by the GL library itself.
@@ -87,46 +134,70 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        const string advice = "Run the game under a desktop session (or an X server such as xvfb-run), or start it with --headless.";
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(x))
+        if (!TryOpenX11(out var display, out var why))
         {
-            problem = "There is no display to open a window on (DISPLAY is not set). " + advice;
+            problem = DisplayProblem(why);
             return false;
         }
-        if (!CanOpenX11(out var why))
-        {
-            problem = $"The display '{x}' cannot be opened ({why}). " + advice;
-            return false;
-        }
+        CloseX11(display);
         return true;
     }
 
-    static bool CanOpenX11(out string why)
+    const string Advice = "Run the game under a desktop session (or an X server such as xvfb-run), or start it with --headless.";
+
+    static string DisplayProblem(string why)
     {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrEmpty(x)
+            ? "There is no display to open a window on (DISPLAY is not set). " + Advice
+            : $"The display '{x}' cannot be opened ({why}). " + Advice;
+    }
+
+    static readonly object s_x11Lock = new();
+    static IntPtr s_x11;
+
+    /// <summary>Tries to reach the X server this many times before saying it cannot be opened.</summary>
+    const int DisplayTries = 6;
+
+    /// <summary>Opens a connection to the X server named by DISPLAY, trying a few times; the caller closes it.</summary>
+    static bool TryOpenX11(out IntPtr display, out string why)
+    {
+        display = IntPtr.Zero;
         why = "";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { why = "DISPLAY is not set"; return false; }
+        lock (s_x11Lock)
         {
-            why = "libX11.so.6 is not installed";
-            return false;
-        }
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            // The library stays loaded for the whole run: the window's toolkit loads the same one next, and an Xlib
+            // unloaded after it opened a connection may leave handlers behind that point nowhere.
+            if (s_x11 == IntPtr.Zero && !NativeLibrary.TryLoad("libX11.so.6", out s_x11))
+            {
+                s_x11 = IntPtr.Zero;
+                why = "libX11.so.6 is not installed";
+                return false;
+            }
+            if (!NativeLibrary.TryGetExport(s_x11, "XOpenDisplay", out var open))
             {
                 why = "libX11 lacks XOpenDisplay";
                 return false;
             }
-            var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-            if (display == IntPtr.Zero)
+            // A running server that is busy (many clients starting at once) can refuse one connection; a few more tries,
+            // a little apart, tell that from a server that is not there.
+            for (int attempt = 0; attempt < DisplayTries; attempt++)
             {
-                why = "the X server refused the connection or is not running";
-                return false;
+                if (attempt > 0) Thread.Sleep(50 * attempt);
+                display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
+                if (display != IntPtr.Zero) return true;
             }
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-            return true;
+            why = "the X server refused the connection or is not running";
+            return false;
         }
-        finally { NativeLibrary.Free(lib); }
+    }
+
+    static void CloseX11(IntPtr display)
+    {
+        lock (s_x11Lock)
+            if (s_x11 != IntPtr.Zero && NativeLibrary.TryGetExport(s_x11, "XCloseDisplay", out var close))
+                ((delegate* unmanaged<IntPtr, int>)close)(display);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public static class GameContent
 
     public const string Title = "Coral Tales";
 
-    /// <summary>Adds every authored page and template to the running host (once per host; later calls do nothing).</summary>
+    /// <summary>Adds every page and template of the game to the running host (once per host; later calls do nothing).</summary>
     public static void Register()
     {
         // Before any host runs on this thread, the content waits for the next one (tests often register first).
@@ -25,23 +25,7 @@ public static class GameContent
 
     static void RegisterAll()
     {
-        FrameTemplates.Register();
-        WidgetTemplates.Register();
-        FramePages.Register();
-        PopupTemplates.Register();
-        PlatformTemplates.Register();
-        HomePage.Register();
-        StoryPage.Register();
-        MapPage.Register();
-        NewMessageBox.RegisterTemplates();
-        ChatDemoPage.Register();
-        FinishRewardPopUp.RegisterTemplate();
-        WheelDemoPage.Register();
-        FinishPage.Register();
-        ToolsDemoPage.Register();
-        PaintDemoPage.Register();
-        LevelPageKit.RegisterTemplates();
-        // Every page and popup of the levels registers itself: a class marked [GameContent] with a static Register().
+        // Every page, popup and template set of the game registers itself: a class marked [GameContent] with a static Register().
         foreach (var type in typeof(GameContent).Assembly.GetTypes()
                      .Where(t => t.IsDefined(typeof(GameContentAttribute), false))
                      .OrderBy(t => t.FullName, StringComparer.Ordinal))

@@ -7,7 +7,9 @@ namespace Engine;
 public sealed class ResourceStore : EngineSystem
 {
     Dictionary<string, List<string>>? m_index;
-    readonly Dictionary<(Type, string), EngineObject> m_cache = new();
+    // Each shared copy with the number of the load that made it, so what was loaded since a point can be let go.
+    readonly Dictionary<(Type, string), (EngineObject asset, long load)> m_cache = new();
+    long m_loads;
 
     static readonly string[] ImageExt = { ".png", ".jpg", ".jpeg" };
     static readonly string[] SoundExt = { ".ogg", ".wav" };
@@ -51,7 +53,7 @@ public sealed class ResourceStore : EngineSystem
     {
         if (string.IsNullOrEmpty(path)) return null;
         var key = (typeof(T), Normalize(path).ToLowerInvariant());
-        if (m_cache.TryGetValue(key, out var cached) && !cached.m_destroyed) return (T)cached;
+        if (m_cache.TryGetValue(key, out var cached) && !cached.asset.m_destroyed) return (T)cached.asset;
         EngineObject? asset = typeof(T) switch
         {
             var t when t == typeof(Texture2D) || t == typeof(Texture) => LoadTexture(path),
@@ -61,7 +63,7 @@ public sealed class ResourceStore : EngineSystem
             _ => null,
         };
         if (asset == null) return null;
-        m_cache[key] = asset;
+        m_cache[key] = (asset, ++m_loads);
         return (T)asset;
     }
 
@@ -101,6 +103,24 @@ public sealed class ResourceStore : EngineSystem
     public void UnloadUnused()
     {
         m_cache.Clear();
+        AssetsFreed?.Invoke();
+    }
+
+    /// <summary>A point in the store's loads: what is loaded between two points can be let go with <see cref="UnloadBetween"/>.</summary>
+    public long LoadMark => m_loads;
+
+    /// <summary>
+    /// Drops the shared copies first loaded after <paramref name="from"/> and up to <paramref name="to"/> (what a popup's
+    /// template brought in, when the popup goes) and frees what nobody uses any more; copies in use stay alive with their
+    /// users, and other loads stay shared.
+    /// </summary>
+    public void UnloadBetween(long from, long to)
+    {
+        List<(Type, string)>? gone = null;
+        foreach (var (key, entry) in m_cache)
+            if (entry.load > from && entry.load <= to) (gone ??= new()).Add(key);
+        if (gone == null) return;
+        foreach (var key in gone) m_cache.Remove(key);
         AssetsFreed?.Invoke();
     }
 

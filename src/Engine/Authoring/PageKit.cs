@@ -50,10 +50,12 @@ public static class PageKit
         return rt;
     }
 
-    /// <summary>A UI image showing a sprite from the resources folder (white when the path is empty or missing).</summary>
+    /// <summary>A UI image showing a sprite from the resources folder (nothing while the path is empty or missing).</summary>
     public static Image Image(string name, Transform parent, string? spritePath, Vector2 size, Vector2 position = default, Vector2? anchor = null)
     {
         var img = Rect(name, parent, size, position, anchor).gameObject.AddComponent<Image>();
+        // A picture: until it has one (none given yet, or the file missing) it shows nothing rather than a white box.
+        img.pictureSlot = true;
         if (!string.IsNullOrEmpty(spritePath))
         {
             img.sprite = Resources.Load<Sprite>(spritePath);
@@ -79,6 +81,8 @@ public static class PageKit
         string? label = null, Vector2? anchor = null)
     {
         var img = Image(name, parent, spritePath, size, position, anchor);
+        // A button's face is a panel: without a picture it shows its tint.
+        img.pictureSlot = false;
         var b = img.gameObject.AddComponent<Button>();
         if (label != null)
         {

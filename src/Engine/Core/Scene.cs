@@ -27,7 +27,7 @@ public sealed class AsyncOperation : IWait
 }
 
 /// <summary>
-/// The authored pages by name, in their build order. Each engine host has its own list: the static
+/// The pages by name, in their build order. Each engine host has its own list: the static
 /// calls use the host running on this thread, so two runs (or two tests) never see each other's pages.
 /// </summary>
 public static class Pages

@@ -32,6 +32,9 @@ public static class Templates
 
     public static bool Exists(string path) => Current.ContainsKey(Normalize(path));
 
+    /// <summary>The paths of every template registered, in no set order.</summary>
+    public static string[] Names => Current.Keys.ToArray();
+
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
     /// <summary>Makes an object from the template, or logs and returns null when there is none.</summary>

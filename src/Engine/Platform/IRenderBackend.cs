@@ -22,6 +22,8 @@ public interface IRenderBackend
     int CreateTexture(int width, int height, FilterMode filter, WrapMode wrap);
     /// <summary>Copies a region of a bottom-up pixel buffer (rows <paramref name="stride"/> pixels wide) into the same region of the texture.</summary>
     void UpdateTexture(int texture, RectInt region, Color32[] pixels, int stride);
+    /// <summary>Copies a block of pixels (region.width by region.height, bottom row first, nothing else) into that region of the texture.</summary>
+    void UpdateTextureBlock(int texture, RectInt region, Color32[] block);
     /// <summary>Changes how a texture is sampled.</summary>
     void SetTextureSampling(int texture, FilterMode filter, WrapMode wrap);
     void DestroyTexture(int texture);

@@ -24,6 +24,12 @@ public interface IHasText
     string text { get; set; }
 }
 
+/// <summary>A text that can show the first characters of a string without a copy of them being made (what typing drives each frame).</summary>
+public interface IHasTypedText : IHasText
+{
+    void ShowPrefix(string source, int length);
+}
+
 /// <summary>How a drawn pixel mixes with what is below.</summary>
 public enum BlendFactor
 {

@@ -63,6 +63,7 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 
     public void UpdateTexture(int texture, RectInt region, Color32[] pixels, int stride) => Keep(Uploads, new Upload(texture, region));
+    public void UpdateTextureBlock(int texture, RectInt region, Color32[] block) => Keep(Uploads, new Upload(texture, region));
 
     static void Keep<T>(List<T> log, T item)
     {

@@ -33,6 +33,8 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Renderer> m_renderers = new();
     readonly List<Camera> m_cameras = new();
     bool m_drewThisStep;
+    // Whether the screen holds nothing drawn this frame yet (only the black it was cleared to).
+    bool m_screenFresh;
     PixelVertex[] m_pixels = new PixelVertex[256];
     Texture?[] m_drawn = new Texture?[64];
     BlendMode[] m_blends = new BlendMode[64];
@@ -65,6 +67,8 @@ public sealed class RenderSystem : EngineSystem
             // Copies on the old device are gone for us; textures upload again to the new one.
             foreach (var s in m_slots) s.Freed = true;
             m_slots.Clear();
+            // Sheets live on the device only: a new device starts them again.
+            m_atlas?.Reset();
             m_backend = value;
             InvalidateState();
         }
@@ -115,6 +119,7 @@ public sealed class RenderSystem : EngineSystem
         Camera.CollectDrawOrder(m_cameras);
         // The screen starts black unless the first camera fills it with its own colour anyway (a whole-screen pass saved).
         if (m_cameras.Count == 0 || m_cameras[0].targetTexture != null || !m_cameras[0].clearFlags) b.Clear(new Color32(0, 0, 0, 255));
+        m_screenFresh = true;
         foreach (var cam in m_cameras) DrawCamera(cam);
         m_cameras.Clear();
         ApplyTarget(0);
@@ -195,21 +200,95 @@ public sealed class RenderSystem : EngineSystem
         ApplyScissor(null);
         ApplyMask(null);
         var (tw, th) = b.TargetSize;
-        // A first shape that paints every pixel of the target (a page background) makes the clear a wasted pass.
-        if (cam.clearFlags && !CoversTarget(m_list, view, tw, th)) b.Clear(cam.backgroundColor);
-        Submit(m_list, view, tw, th);
+        // What nothing will show is not sent: everything under the last opaque shape over the whole target (a page
+        // under a full-screen popup), and the clear with it when there is such a shape.
+        int from = LastCover(m_list, view, tw, th);
+        // The screen holds nothing from before when this camera clears it (or it was just cleared black for it).
+        bool fresh = target == 0 && (cam.clearFlags || m_screenFresh);
+        var clear = cam.backgroundColor;
+        if (fresh) clear = FoldDims(m_list, from, view, tw, th, clear);
+        if (cam.clearFlags && from < 0) b.Clear(clear);
+        Submit(m_list, view, tw, th, System.Math.Max(0, from));
         m_list.Clear();
+        if (target == 0) m_screenFresh = false;
     }
 
-    /// <summary>Whether the list's first shape is an opaque rectangle over the whole target, edges included.</summary>
-    bool CoversTarget(DrawList list, Rect view, int tw, int th)
+    /// <summary>Index of the last shape that paints every pixel of the target opaquely, or -1.</summary>
+    int LastCover(DrawList list, Rect view, int tw, int th)
     {
-        if (list.Commands.Count == 0) return false;
-        var c = list.Commands[0];
-        if (c.VertexCount != 4 || c.IndexCount != 6 || c.Clip != null || c.Mask != null) return false;
+        for (int i = list.Commands.Count - 1; i >= 0; i--)
+            if (CoversTarget(list, i, view, tw, th)) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A see-through black layer over the whole screen (a popup's dimming mask) costs a pass over every pixel. Drawn
+    /// over what is below with ordinary blending it only scales their colours by (1 − its alpha), so it is folded into
+    /// the shapes before it, and into the clear colour, which is returned: the same picture, one pass less. Only when
+    /// everything below blends in proportion to its own colour (no multiplying with what is already there).
+    /// </summary>
+    Color FoldDims(DrawList list, int from, Rect view, int tw, int th, Color clear)
+    {
+        var cmds = list.Commands;
+        int start = System.Math.Max(0, from);
+        for (int k = start; k < cmds.Count; k++)
+        {
+            var d = cmds[k];
+            if (!IsDim(list, d, view, tw, th, out byte alpha)) continue;
+            bool linear = true;
+            for (int i = start; i < k && linear; i++) linear = ScalesWithColour(cmds[i].Blend);
+            if (!linear) continue;
+            int keep = 255 - alpha;
+            var verts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Vertices);
+            int vEnd = d.VertexStart;
+            for (int v = start < k ? cmds[start].VertexStart : vEnd; v < vEnd; v++)
+            {
+                ref var c = ref verts[v].Color;
+                c = new Color32((byte)((c.r * keep + 127) / 255), (byte)((c.g * keep + 127) / 255), (byte)((c.b * keep + 127) / 255), c.a);
+            }
+            float f = keep / 255f;
+            clear = new Color(clear.r * f, clear.g * f, clear.b * f, clear.a);
+            // The layer itself is drawn no more: it keeps its place in the lists but covers nothing.
+            cmds[k] = d with { IndexCount = 0 };
+        }
+        return clear;
+    }
+
+    /// <summary>Whether a blend's result scales with the colour drawn and the colour below alike (factors from alpha only).</summary>
+    static bool ScalesWithColour(BlendMode b)
+    {
+        static bool AlphaOnly(BlendFactor f) => f is BlendFactor.Zero or BlendFactor.One or BlendFactor.SrcAlpha or BlendFactor.OneMinusSrcAlpha
+            or BlendFactor.DstAlpha or BlendFactor.OneMinusDstAlpha;
+        return AlphaOnly(b.SrcColor) && AlphaOnly(b.DstColor);
+    }
+
+    /// <summary>An untextured black quad of one see-through alpha over the whole target, blended normally, unclipped.</summary>
+    static bool IsDim(DrawList list, in DrawList.Command c, Rect view, int tw, int th, out byte alpha)
+    {
+        alpha = 0;
+        if (c.Texture != null || c.Material != null || c.Blend != BlendMode.Alpha || c.IndexCount != 6) return false;
+        var first = list.Vertices[c.VertexStart].Color;
+        if (first.r != 0 || first.g != 0 || first.b != 0 || first.a == 0 || first.a == 255) return false;
+        for (int k = 1; k < 4; k++) if (!list.Vertices[c.VertexStart + k].Color.Equals(first)) return false;
+        alpha = first.a;
+        return QuadCoversTarget(list, c, view, tw, th, needOpaque: false);
+    }
+
+    /// <summary>Whether shape <paramref name="index"/> is an opaque rectangle over the whole target, edges included.</summary>
+    bool CoversTarget(DrawList list, int index, Rect view, int tw, int th)
+    {
+        var c = list.Commands[index];
         if (c.Blend != BlendMode.Alpha && c.Blend != BlendMode.Opaque) return false;
+        // The shape first: only a picture over the whole target is looked at for see-through pixels.
+        if (!QuadCoversTarget(list, c, view, tw, th, needOpaque: true)) return false;
         var tex = c.Texture ?? c.Material?.mainTexture;
-        if (tex != null && !(tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn))) return false;
+        return tex == null || tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn);
+    }
+
+    /// <summary>Whether a command is one upright quad reaching past every pixel centre of the target (with opaque corners when asked).</summary>
+    static bool QuadCoversTarget(DrawList list, in DrawList.Command c, Rect view, int tw, int th, bool needOpaque)
+    {
+        if (c.VertexCount != 4 || c.IndexCount != 6 || c.Clip != null || c.Mask != null) return false;
         var idx = list.Indices;
         int v = c.VertexStart, i = c.IndexStart;
         if (idx[i] != v || idx[i + 1] != v + 1 || idx[i + 2] != v + 2 || idx[i + 3] != v || idx[i + 4] != v + 2 || idx[i + 5] != v + 3) return false;
@@ -218,7 +297,7 @@ public sealed class RenderSystem : EngineSystem
         for (int k = 0; k < 4; k++)
         {
             var vert = list.Vertices[v + k];
-            if (vert.Color.a != 255) return false;
+            if (needOpaque && vert.Color.a != 255) return false;
             p[k] = new Vector2((vert.Position.X - view.x) * sx, (vert.Position.Y - view.y) * sy);
         }
         // Corners 0 and 2, and 1 and 3, must be opposite corners of one upright rectangle reaching past every pixel centre.
@@ -245,10 +324,10 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>Sends a world-space list to the current target, mapping <paramref name="view"/> onto its pixels.</summary>
-    void Submit(DrawList list, Rect view, int targetWidth, int targetHeight)
+    void Submit(DrawList list, Rect view, int targetWidth, int targetHeight, int from = 0)
     {
         var cmds = list.Commands;
-        if (cmds.Count == 0) return;
+        if (cmds.Count <= from) return;
         float sx = targetWidth / view.width, sy = targetHeight / view.height;
         var verts = list.Vertices;
         EnsurePixels(verts.Count);
@@ -261,7 +340,7 @@ public sealed class RenderSystem : EngineSystem
         if (m_drawn.Length < cmds.Count) Array.Resize(ref m_drawn, System.Math.Max(cmds.Count, m_drawn.Length * 2));
         // Opaque shapes drawn with plain alpha blending need no blending at all (the device skips reading what is under them).
         if (m_blends.Length < cmds.Count) Array.Resize(ref m_blends, System.Math.Max(cmds.Count, m_blends.Length * 2));
-        for (int i = 0; i < cmds.Count; i++)
+        for (int i = from; i < cmds.Count; i++)
         {
             var c = cmds[i];
             var tex = c.Texture ?? c.Material?.mainTexture;
@@ -273,9 +352,10 @@ public sealed class RenderSystem : EngineSystem
                 : tex;
         }
 
-        for (int start = 0; start < cmds.Count;)
+        for (int start = from; start < cmds.Count;)
         {
             var first = cmds[start];
+            if (first.IndexCount == 0) { start++; continue; } // folded into what is below it
             int end = start + 1;
             while (end < cmds.Count && SameState(start, end, cmds) && Follows(cmds[end - 1], cmds[end])) end++;
 
@@ -316,7 +396,7 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture2D sheet)
+    Texture MoveIntoSheet(in DrawList.Command c, TextureAtlas.Entry e, Texture sheet)
     {
         for (int i = c.VertexStart; i < c.VertexStart + c.VertexCount; i++)
         {
@@ -390,6 +470,7 @@ public sealed class RenderSystem : EngineSystem
         {
             Texture2D t => ResolveImage(t),
             RenderTexture rt => ResolveTarget(rt),
+            TextureAtlas.SheetTexture sheet => ResolveSheet(sheet),
             _ => 0,
         };
     }
@@ -422,6 +503,15 @@ public sealed class RenderSystem : EngineSystem
             s.Filter = t.filterMode; s.Wrap = t.wrapMode;
             b.SetTextureSampling(s.Handle, s.Filter, s.Wrap);
         }
+        return s.Handle;
+    }
+
+    int ResolveSheet(TextureAtlas.SheetTexture t)
+    {
+        var s = LiveSlot(t) ?? Track(t, Backend.CreateTexture(t.width, t.height, t.filterMode, WrapMode.Clamp), false);
+        // Pictures packed since the last draw go up as the blocks they were copied into; nothing else of the sheet is kept here.
+        foreach (var (area, pixels) in t.Pending) Backend.UpdateTextureBlock(s.Handle, area, pixels);
+        t.Pending.Clear();
         return s.Handle;
     }
 

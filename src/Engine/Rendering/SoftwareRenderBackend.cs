@@ -90,6 +90,14 @@ public sealed class SoftwareRenderBackend : IRenderBackend
             Array.Copy(pixels, y * stride + r.x, s.Pixels, y * s.Width + r.x, r.width);
     }
 
+    public void UpdateTextureBlock(int texture, RectInt region, Color32[] block)
+    {
+        if (!m_surfaces.TryGetValue(texture, out var s)) return;
+        var r = region.ClampTo(s.Width, s.Height);
+        for (int y = r.y; y < r.yMax; y++)
+            Array.Copy(block, (y - region.y) * region.width + (r.x - region.x), s.Pixels, y * s.Width + r.x, r.width);
+    }
+
     public void SetTextureSampling(int texture, FilterMode filter, WrapMode wrap)
     {
         if (m_surfaces.TryGetValue(texture, out var s)) { s.Filter = filter; s.Wrap = wrap; }

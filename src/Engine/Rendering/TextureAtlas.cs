@@ -31,10 +31,22 @@ internal sealed class TextureAtlas
         public float ScaleU, ScaleV, OffsetU, OffsetV;
     }
 
+    /// <summary>
+    /// The device texture of a sheet. Its pixels live on the device only (a sheet kept in memory too would double
+    /// what every packed picture costs): each packed picture waits here as its own padded block until the renderer
+    /// sends it.
+    /// </summary>
+    internal sealed class SheetTexture : Texture
+    {
+        public readonly List<(RectInt Area, Color32[] Pixels)> Pending = new();
+        public override int width => SheetSize;
+        public override int height => SheetSize;
+    }
+
     /// <summary>One sheet, filled shelf by shelf from the bottom.</summary>
     internal sealed class Sheet
     {
-        public required Texture2D Texture;
+        public required SheetTexture Texture;
         public int ShelfX, ShelfY, ShelfHeight;
     }
 
@@ -80,7 +92,7 @@ internal sealed class TextureAtlas
         foreach (var s in m_sheets)
             if (s.Texture.filterMode == t.filterMode && TryReserve(s, pw, ph, out int x, out int y)) return Copy(t, s, x, y);
         if (m_sheets.Count >= MaxSheets) return null;
-        var sheet = new Sheet { Texture = new Texture2D(SheetSize, SheetSize) { name = "Sheet", filterMode = t.filterMode } };
+        var sheet = new Sheet { Texture = new SheetTexture { name = "Sheet", filterMode = t.filterMode } };
         m_sheets.Add(sheet);
         return TryReserve(sheet, pw, ph, out int sx, out int sy) ? Copy(t, sheet, sx, sy) : null;
     }
@@ -99,23 +111,22 @@ internal sealed class TextureAtlas
     {
         int w = t.width, h = t.height;
         var src = t.RawPixels;
-        var dst = s.Texture.RawPixels;
+        int rowLength = w + 2 * Pad, rows = h + 2 * Pad;
+        var dst = new Color32[rowLength * rows];
         // Rows of the picture with their edge pixels repeated into the border, then the border rows above and below.
         for (int row = 0; row < h; row++)
         {
-            int d = (y + Pad + row) * SheetSize + x;
+            int d = (Pad + row) * rowLength;
             Array.Fill(dst, src[row * w], d, Pad);
             Array.Copy(src, row * w, dst, d + Pad, w);
             Array.Fill(dst, src[row * w + w - 1], d + Pad + w, Pad);
         }
-        int rowLength = w + 2 * Pad;
         for (int p = 0; p < Pad; p++)
         {
-            Array.Copy(dst, (y + Pad) * SheetSize + x, dst, (y + p) * SheetSize + x, rowLength);
-            Array.Copy(dst, (y + Pad + h - 1) * SheetSize + x, dst, (y + Pad + h + p) * SheetSize + x, rowLength);
+            Array.Copy(dst, Pad * rowLength, dst, p * rowLength, rowLength);
+            Array.Copy(dst, (Pad + h - 1) * rowLength, dst, (Pad + h + p) * rowLength, rowLength);
         }
-        s.Texture.MarkDirty(new RectInt(x, y, rowLength, h + 2 * Pad));
-        s.Texture.Apply();
+        s.Texture.Pending.Add((new RectInt(x, y, rowLength, rows), dst));
         var entry = new Entry
         {
             Sheet = s, Generation = m_generation, Version = t.Version,

@@ -296,7 +296,9 @@ internal sealed class TweenCore
                 if (n != ShownCount)
                 {
                     ShownCount = n;
-                    ((IHasText)Target!).text = VisiblePrefix(Text, n, VisibleCount);
+                    int length = VisiblePrefixLength(Text, n, VisibleCount);
+                    if (Target is IHasTypedText typed) typed.ShowPrefix(Text, length);
+                    else ((IHasText)Target!).text = Text[..length];
                 }
                 break;
             }
@@ -523,10 +525,11 @@ internal sealed class TweenCore
     }
 
     /// <summary>The text up to its <paramref name="n"/>th visible character; tags come whole.</summary>
-    internal static string VisiblePrefix(string text, int n, int visible)
+    /// <summary>How many characters of <paramref name="text"/> show <paramref name="n"/> of its visible ones (tags count whole, as nothing).</summary>
+    internal static int VisiblePrefixLength(string text, int n, int visible)
     {
-        if (n >= visible) return text;
-        if (n <= 0) return "";
+        if (n >= visible) return text.Length;
+        if (n <= 0) return 0;
         int seen = 0, i = 0;
         for (; i < text.Length; i++)
         {
@@ -538,6 +541,6 @@ internal sealed class TweenCore
             if (seen == n) break;
             seen++;
         }
-        return text[..i];
+        return i;
     }
 }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// A sprite stretched over the UI rectangle, nine-sliced by the sprite's borders, or partly filled (progress bars,
-/// radial timers). Without a sprite it is a plain tinted rectangle.
+/// radial timers). Without a sprite it is a plain tinted rectangle (a panel), unless it is a picture slot, which then
+/// shows nothing until it is given a picture.
 /// </summary>
 public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
 {
@@ -19,6 +20,8 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
     /// <summary>Shown instead of <see cref="sprite"/> while set.</summary>
     public Sprite? overrideSprite { get; set; }
     public Sprite? activeSprite => overrideSprite ?? sprite;
+    /// <summary>A place for a picture: while it has no sprite it draws nothing (it still takes pointer hits as set).</summary>
+    public bool pictureSlot { get; set; }
     public Type type { get; set; } = Type.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Radial360;
     /// <summary>One of the origin enums as a number, for the fill method in use.</summary>
@@ -58,6 +61,7 @@ public class Image : Graphic, ICanvasRaycastFilter, IHasSprite
     protected internal override void Populate(DrawList list, Color tint)
     {
         var s = activeSprite;
+        if (s == null && pictureSlot) return;
         var r = rectTransform.rect;
         var uv = s?.UV ?? new Vector4(0, 0, 1, 1);
         var tex = s?.texture;

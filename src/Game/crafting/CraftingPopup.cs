@@ -61,15 +61,38 @@ public abstract class CraftingPopup : BasePopUp
         if (ResetRootAt == RootReset.BeforeStart) ResetRoot();
         base.OnStart();
         if (ResetRootAt == RootReset.AfterStart) ResetRoot();
+        ClipToPanel(true);
     }
 
     protected override void OnShow()
     {
+        ClipToPanel(false);
         if (ResetRootAt == RootReset.BeforeShow) ResetRoot();
         base.OnShow();
         if (ResetRootAt == RootReset.AfterShow) ResetRoot();
         StartSteps();
     }
+
+    public override void Close()
+    {
+        if (!isClosing) ClipToPanel(true);
+        base.Close();
+    }
+
+    /// <summary>
+    /// While the popup zooms in or out its content is clipped to the panel: the step tools parked off screen
+    /// (at ±850 from the panel's centre) are off screen only at full scale, and would flash into view as the
+    /// content grows or shrinks.
+    /// </summary>
+    void ClipToPanel(bool on)
+    {
+        if (container == null) return;
+        var clip = container.GetComponent<RectMask2D>() ?? container.gameObject.AddComponent<RectMask2D>();
+        clip.enabled = on;
+    }
+
+    /// <summary>Whether the content is clipped to the panel now (while it zooms).</summary>
+    public bool isClipped => container != null && container.GetComponent<RectMask2D>() is { enabled: true };
 
     /// <summary>Starts the first crafting step.</summary>
     protected abstract void StartSteps();
@@ -110,25 +133,46 @@ public abstract class CraftingPopup : BasePopUp
 
     // ---- hints and praise ------------------------------------------------------------------------------------
 
-    /// <summary>Starts the looping hand tip between two world positions, replacing a running one.</summary>
+    // The tool the running hand tip starts from, when it starts from one: its slide-out ends the hint.
+    Transform? m_tipFrom;
+
+    /// <summary>
+    /// Starts the looping hand tip between two world positions, replacing a running one. One hand at a time: the
+    /// tap tip goes.
+    /// </summary>
     public void ShowHandTip(Vector3 startPos, Vector3 endPos, float during)
     {
+        m_tipFrom = null;
         if (handTip == null) return;
+        HideHandClickTip();
         m_HandTipQue = HandTip.Show(handTip, m_HandTipQue, startPos, endPos, during);
     }
 
     /// <summary>A hand tip from one object to another (1 s moves, as every step uses).</summary>
-    public void ShowHandTip(Transform from, Transform to) => ShowHandTip(from.position, to.position, 1f);
+    public void ShowHandTip(Transform from, Transform to)
+    {
+        ShowHandTip(from.position, to.position, 1f);
+        m_tipFrom = from;
+    }
 
     /// <summary>Stops and hides the hand tip.</summary>
     public void HideHandTip()
     {
         HandTip.Hide(handTip, m_HandTipQue);
         m_HandTipQue = null;
+        m_tipFrom = null;
     }
 
-    /// <summary>Shows the tap tip at a world position.</summary>
-    public void ShowHandClickTip(Vector3 pos) => HandTip.ShowClick(handClickTip, pos);
+    /// <summary>Whether the hand tip is up now.</summary>
+    public bool isHandTipShown => handTip != null && handTip.gameObject.activeSelf;
+
+    /// <summary>Shows the tap tip at a world position. One hand at a time: a drag hint still looping stops.</summary>
+    public void ShowHandClickTip(Vector3 pos)
+    {
+        if (handClickTip == null) return;
+        HideHandTip();
+        HandTip.ShowClick(handClickTip, pos);
+    }
 
     /// <summary>Hides the tap tip.</summary>
     public void HideHandClickTip() => HandTip.HideClick(handClickTip);
@@ -195,37 +239,59 @@ public abstract class CraftingPopup : BasePopUp
     // ---- step kit: step tools ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// Slides a step tool in: "UI/tray_in", the tool at the given scale, its local x to <paramref name="x"/> over
-    /// 0.6 s (out-back), then the callback.
+    /// Slides a step tool in: after <paramref name="delay"/> seconds its sound, "UI/tray_in" unless told (at
+    /// <paramref name="soundDelay"/> when given), the tool shown with its drag on, at the given scale (kept as it is when none), its local x to
+    /// <paramref name="x"/> over 0.6 s (out-back), then the callback (nothing once the popup is closing).
     /// </summary>
-    protected Tween SlideIn(Component tool, float x, Action? then = null, float scale = 1f, float soundDelay = 0f)
+    protected Tween SlideIn(Component tool, float x, Action? then = null, float? scale = 1f, float delay = 0f, float? soundDelay = null,
+        string? sound = "UI/tray_in")
     {
-        AudioManager.Instance.PlaySoundEffect("UI/tray_in", 1f, soundDelay);
+        if (sound != null) Sound(sound, soundDelay ?? delay);
         var t = tool.transform;
         t.gameObject.SetActive(true);
-        t.localScale = new Vector3(scale, scale, scale);
-        var drag = tool.GetComponent<BaseTool>();
-        drag?.SetDragEnable(true);
-        return t.TweenLocalPositionX(x, 0.6f).WithEase(Ease.OutBack).OnComplete(() => then?.Invoke());
+        if (scale is { } s) t.localScale = new Vector3(s, s, s);
+        tool.GetComponent<BaseTool>()?.SetDragEnable(true);
+        var slide = t.TweenLocalPositionX(x, 0.6f).WithEase(Ease.OutBack);
+        if (delay > 0f) slide.WithDelay(delay);
+        return slide.OnComplete(Guard(() => then?.Invoke()));
     }
 
     /// <summary>
-    /// Slides a step tool in and, when it arrives, shows the hand tip from it to <paramref name="target"/>.
+    /// Slides a step tool in (as <see cref="SlideIn"/>) and, when it arrives, shows the hand tip from it to
+    /// <paramref name="target"/>, then the callback.
     /// </summary>
-    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float scale = 1f)
+    protected Tween SlideInWithTip(Component tool, float x, Transform target, Action? then = null, float? scale = 1f, float delay = 0f,
+        float? soundDelay = null, string? sound = "UI/tray_in")
     {
         return SlideIn(tool, x, () =>
         {
             if (tool != null && target != null) ShowHandTip(tool.transform, target);
             then?.Invoke();
-        }, scale);
+        }, scale, delay, soundDelay, sound);
+    }
+
+    /// <summary>
+    /// The end of a foam step, once: the foam tool slides out (to <paramref name="foamX"/>) and the shower slides in
+    /// to x 200 after <paramref name="delay"/> seconds, keeping its own scale, with the hand tip to <paramref name="target"/>.
+    /// False for a later report of the same foam tool.
+    /// </summary>
+    protected bool ShowerAfterFoam(FoamTool foam, FoamCleanTool? shower, Transform? target, float delay = 0f, float foamX = OffX)
+    {
+        if (!TakeDrop(foam)) return false;
+        SlideOut(foam, foamX);
+        if (shower != null && target != null) SlideInWithTip(shower, 200f, target, scale: null, delay: delay);
+        return true;
     }
 
     /// <summary>
     /// Sends a step tool away: its drag off, the drag put straight back where it began (parent, rotation, scale),
     /// then its local x to <paramref name="x"/> over 0.6 s. The put-back is immediate, so the tool always ends off screen.
     /// </summary>
-    protected Tween SlideOut(Component tool, float x = OffX, Action? then = null) => SendAway(tool, x).OnComplete(() => then?.Invoke());
+    protected Tween SlideOut(Component tool, float x = OffX, Action? then = null)
+    {
+        if (m_tipFrom != null && m_tipFrom == tool.transform) HideHandTip();
+        return SendAway(tool, x).OnComplete(Guard(() => then?.Invoke()));
+    }
 
     /// <summary>
     /// Sends a tool away, for popups and level scenes alike: its drag off, the drag put straight back where it began,
@@ -242,19 +308,47 @@ public abstract class CraftingPopup : BasePopUp
     }
 
     /// <summary>
-    /// One report of a rub step: null once the step is over (the tool's drag is stopped), else the value after the
-    /// report, also given to the progress bar under <paramref name="key"/>, and whether this report ended the step.
+    /// One report of a rub step. False once the step is over (the tool's drag is stopped then, so later reports of
+    /// the same drag reach nothing). Otherwise the report is added, the bar under <paramref name="key"/> gets the
+    /// summed value kept to 0..1 (the last report's sum passes 1 by a hair), and <paramref name="done"/> tells
+    /// whether this report ended the step.
     /// </summary>
-    protected (float value, bool done)? RubReport(RubValue rub, Component tool, string key)
+    protected bool Rub(RubValue rub, Component tool, string key, out bool done)
     {
-        if (rub.Done) { Disarm(tool); return null; }
-        bool done = rub.Add();
-        progress?.setProgress(key, rub.Value);
-        return (rub.Value, done);
+        done = false;
+        if (rub.Done) { Disarm(tool); return false; }
+        done = rub.Add();
+        progress?.setProgress(key, rub.Visual);
+        // The rub is over: its hint stops with it.
+        if (done) HideHandTip();
+        return true;
+    }
+
+    /// <summary>
+    /// One item of a placement step set: the count goes up and the bar under <paramref name="key"/> (none: no bar)
+    /// shows count × share; true for the item that completes the step, when the bar is hidden.
+    /// </summary>
+    protected bool Place(PlacementCount count, string? key = null)
+    {
+        bool last = count.Add();
+        if (key == null) return last;
+        progress?.setProgress(key, count.Progress);
+        if (last) progress?.hideProgress();
+        return last;
     }
 
     /// <summary>Stops a step tool's drag at once, so that later reports of the same drag reach nothing.</summary>
     protected static void Disarm(Component tool) => tool.GetComponent<BaseTool>()?.SetDragEnable(false);
+
+    /// <summary>
+    /// Stops a step tool at a report that starts its work (a cut, a blow, a dip): its drag off at once and the hand
+    /// tip gone; the step shows the tip again when it arms the tool again.
+    /// </summary>
+    protected void StopTool(Component tool)
+    {
+        Disarm(tool);
+        HideHandTip();
+    }
 
     readonly HashSet<Component> m_dropped = new(ReferenceEqualityComparer.Instance);
 
@@ -265,7 +359,8 @@ public abstract class CraftingPopup : BasePopUp
     protected bool TakeDrop(Component tool)
     {
         if (tool == null || !m_dropped.Add(tool)) return false;
-        Disarm(tool);
+        // The drop is taken: the hint that asked for it stops (a step with more to drop shows its next one).
+        StopTool(tool);
         // A drag holds its tool under the page's canvas; a tool that stays where it was dropped goes back into the
         // popup (same place on screen), so that it closes with the popup instead of staying on the page.
         var t = tool.transform;
@@ -274,12 +369,17 @@ public abstract class CraftingPopup : BasePopUp
         return true;
     }
 
-    /// <summary>One rub report: the value grows and the bar under <paramref name="key"/> follows; true on the report that ends the step.</summary>
-    protected bool Rub(RubValue rub, string key)
+    /// <summary>Whether a drop of that tool has been taken already.</summary>
+    protected bool IsDropTaken(Component tool) => m_dropped.Contains(tool);
+
+    /// <summary>The first step tool under <paramref name="parent"/> whose drop is still to come, or none.</summary>
+    protected Transform? FirstUntaken(Transform? parent) =>
+        FirstChild(parent, c => c.GetComponent<BaseTool>() is { } t && !IsDropTaken(t));
+
+    /// <summary>The hand tip from the first step tool under <paramref name="parent"/> still to drop, to <paramref name="target"/>.</summary>
+    protected void TipNextDrop(Transform? parent, Transform? target)
     {
-        bool done = rub.Add();
-        progress?.setProgress(key, rub.Visual);
-        return done;
+        if (FirstUntaken(parent) is { } next && target != null) ShowHandTip(next, target);
     }
 
     /// <summary>The first child of <paramref name="parent"/> that is active in the scene and passes the test, or none.</summary>
@@ -385,6 +485,18 @@ public abstract class CraftingPopup : BasePopUp
 
     /// <summary>A continuation that runs only while the popup still plays: a tween ending after the close calls nothing.</summary>
     protected Action Guard(Action next) => () => { if (Live) next(); };
+
+    /// <summary>
+    /// A squash bounce: the x scale to <paramref name="xPeak"/> and back to 1, while the y scale follows a step
+    /// later to <paramref name="yPeak"/> and then settles at <paramref name="yEnd"/>; each move takes <paramref name="step"/> seconds.
+    /// </summary>
+    protected static void Squash(Transform t, float xPeak, float yPeak, float yEnd, float step)
+    {
+        t.TweenScaleX(xPeak, step);
+        t.TweenScaleX(1f, step).WithDelay(step);
+        t.TweenScaleY(yPeak, step).WithDelay(step);
+        t.TweenScaleY(yEnd, step).WithDelay(2f * step);
+    }
 
     /// <summary>Plays a sound at each of the given times.</summary>
     protected static void SoundAt(string path, params float[] times)
@@ -494,22 +606,39 @@ public abstract class CraftingPopup : BasePopUp
     /// <summary>A tapped icon's index: its true position among its siblings (never a lookup by name).</summary>
     protected static int ChoiceIndex(GameObject icon) => icon != null ? icon.transform.GetSiblingIndex() : 0;
 
-    /// <summary>The usual reaction to a choice: magic sound, praise, the variant shown with a pulse, done button in, close button out.</summary>
-    protected void ShowChoice(int index, DisplaySpriteFrames? display, Transform? diyBtn, Transform? closeBtn, bool particle = true)
+    /// <summary>
+    /// The usual reaction to a choice: the particle, a magic sound and the praise; the variant shown with a pulse
+    /// (to scale 1.2 over 0.2 s; then its picture at its native size and <paramref name="atPeak"/>; back to 1 over
+    /// 0.2 s from 0.2 s on); the done button in and the close button out.
+    /// </summary>
+    protected void ShowChoice(int index, DisplaySpriteFrames? display, Transform? diyBtn, Transform? closeBtn, bool particle = true, Action? atPeak = null)
     {
         if (particle) PlayPar(0);
         PlayMagicSound();
         OnGoodMusic();
         if (display != null)
         {
-            display.displayIndex = index;
             var t = display.transform;
             t.KillTweens();
-            var s = t.localScale;
-            Tweens.Sequence().Append(t.TweenScale(s * 1.15f, 0.15f)).Append(t.TweenScale(s, 0.15f));
+            display.displayIndex = index;
+            display.RefreshDisplay();
+            t.TweenScale(1.2f, 0.2f).OnComplete(Guard(() =>
+            {
+                display.GetComponent<Image>()?.SetNativeSize();
+                atPeak?.Invoke();
+            }));
+            t.TweenScale(1f, 0.2f).WithDelay(0.2f);
         }
-        if (diyBtn != null) diyBtn.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack);
-        if (closeBtn != null) closeBtn.TweenScale(Vector3.Zero, 0.2f);
+        if (diyBtn != null)
+        {
+            diyBtn.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack);
+            SetTappable(diyBtn, true);
+        }
+        if (closeBtn != null)
+        {
+            closeBtn.TweenScale(Vector3.Zero, 0.2f);
+            SetTappable(closeBtn, false);
+        }
     }
 }
 

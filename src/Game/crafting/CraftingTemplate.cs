@@ -15,6 +15,9 @@ public static class CraftingTemplate
     /// <summary>Size of the popup's panel in UI units.</summary>
     public static readonly Vector2 PanelSize = new(900, 640);
 
+    /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
+    public const float ProgressBarDrop = 80f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {
@@ -37,7 +40,8 @@ public static class CraftingTemplate
         var size = panelSize ?? PanelSize;
         (f.root, f.popup, f.container) = Shell<T>(name, panel, size);
         f.closeBtn = CloseButton(f.container, size, f.popup.OnCloseButton);
-        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - 40));
+        // The bar sits inside the panel, clear of its top border.
+        f.popup.progress = GameWidgets.ProgressBar(f.container, new Vector2(0, size.Y * 0.5f - ProgressBarDrop));
         return f;
     }
 
@@ -79,21 +83,10 @@ public static class CraftingTemplate
         // put it goes with the popup when it closes, and the steps' fixed positions are the popup's own.
         foreach (var drag in f.container.GetComponentsInChildren<CanvoDrag>(true))
             if (drag.dragingParentNode == null) drag.dragingParentNode = f.container;
-        (f.popup.handTip, f.popup.handClickTip) = Hands(f.container);
+        // The progress bar draws over the content (a close-up may reach under it), the hands over everything.
+        f.popup.progress?.transform.SetAsLastSibling();
+        (f.popup.handTip, f.popup.handClickTip) = HandTip.Build(f.container, "handTip", "handClickTip");
         return f.root;
-    }
-
-    /// <summary>The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under <paramref name="parent"/>.</summary>
-    public static (RectTransform hand, RectTransform click) Hands(Transform parent, string handName = "handTip", string clickName = "handClickTip")
-    {
-        var hand = Kit.Rect(handName, parent, new Vector2(110, 110));
-        Kit.Picture(hand, "UI/hand_point").raycastTarget = false;
-        hand.gameObject.SetActive(false);
-        var click = Kit.Rect(clickName, parent, new Vector2(110, 110));
-        Kit.Picture(click, "UI/hand_point").raycastTarget = false;
-        click.gameObject.AddComponent<TapPulse>();
-        click.gameObject.SetActive(false);
-        return (hand, click);
     }
 
     /// <summary>A picture on the popup (takes no touches).</summary>
@@ -142,6 +135,25 @@ public static class CraftingTemplate
     public static void DragInside(Component tool, Transform parent)
     {
         if (tool.GetComponent<CanvoDrag>() is { } drag) drag.dragingParentNode = parent;
+    }
+
+    /// <summary>A picture part of a template piece: its name, sprite, size and local y.</summary>
+    public readonly record struct PiecePart(string name, string sprite, Vector2 size, float y);
+
+    /// <summary>
+    /// A vessel that pours (a jar, a bottle), a step tool at local x <paramref name="x"/>: its content picture, its
+    /// lid, the pouring particle "par" at the lid, its target and its hover handler.
+    /// </summary>
+    public static CollisionTriggerTool Vessel(Transform parent, string name, string icon, Vector2 size, float y, float x,
+        PiecePart content, PiecePart lid, Collider2D target, Action<CollisionTriggerTool> onHover)
+    {
+        var vessel = Tool<CollisionTriggerTool>(parent, name, icon, size, y, x);
+        Picture(vessel.transform, content.name, content.sprite, content.size, new Vector2(0, content.y));
+        Picture(vessel.transform, lid.name, lid.sprite, lid.size, new Vector2(0, lid.y));
+        Particles(vessel.transform, "par", new Vector2(0, lid.y), 30, "Textures/droplet");
+        Targets(vessel, target);
+        vessel.onHoverCollisionsEvt.AddListener(() => onHover(vessel));
+        return vessel;
     }
 
     /// <summary>A target of a trigger tool: a picture with a box collider of its size (switched off until a drag begins).</summary>
@@ -282,21 +294,40 @@ public static class CraftingTemplate
     /// <summary>
     /// A painting canvas on the popup showing <paramref name="picture"/> as it is painted (or, with <paramref name="erase"/>,
     /// shown in full and rubbed away), with the meter that measures the painted share over the picture's opaque pixels.
+    /// The picture shows at one UI unit a pixel, or <paramref name="width"/> UI units wide when given.
     /// </summary>
-    public static (RenderTexturePainter painter, PaintCompleteChecker check) Painter(Transform parent, string name, string picture, Vector2 at, bool erase = false)
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) Painter(Transform parent, string name, string picture, Vector2 at,
+        bool erase = false, float? width = null, int brush = 56)
     {
         var layer = WorldLayer(parent, name, at);
-        var painter = layer.gameObject.AddComponent<RenderTexturePainter>();
+        var (painter, check) = PaintCanvas(layer.gameObject, picture, brush, 30, erase);
+        if (width is { } w && painter.sourceTexture is { width: > 0 } tex)
+        {
+            float scale = 100f * w / tex.width;
+            layer.localScale = new Vector3(scale, scale, 1);
+        }
+        return (painter, check);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="go"/> a painting canvas (in world units, 100 pixels a unit) that shows
+    /// <paramref name="picture"/> as it is painted, or with <paramref name="erase"/> shown in full and rubbed away,
+    /// with its brush and the meter of the painted share over the picture's opaque pixels. Level scenes paint on it too.
+    /// </summary>
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) PaintCanvas(GameObject go, string picture, int brush = 56,
+        int sortingOrder = 30, bool erase = false, float grid = 24f)
+    {
+        var painter = go.AddComponent<RenderTexturePainter>();
         var texture = Resources.Load<Texture2D>(picture);
-        if (texture == null) Debug.LogWarning($"{name}: picture missing: {picture}");
+        if (texture == null) Debug.LogWarning($"{go.name}: picture missing: {picture}");
         painter.sourceTexture = texture;
-        painter.penTex = PaintToolKit.SoftBrush(56);
-        painter.sortingOrder = 30;
+        painter.penTex = PaintToolKit.SoftBrush(brush);
+        painter.sortingOrder = sortingOrder;
         painter.isErase = erase;
         painter.Init();
         if (erase) painter.isErase = false;
-        var check = layer.gameObject.AddComponent<PaintCompleteChecker>();
-        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(24, 24)) : new ScribbleCheckData();
+        var check = go.AddComponent<PaintCompleteChecker>();
+        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(grid, grid)) : new ScribbleCheckData();
         check.canResetData = true;
         check.painter = painter;
         return (painter, check);
@@ -306,6 +337,15 @@ public static class CraftingTemplate
     public static ScribbleTool Pen(Transform parent, string name, string icon, Vector2 size, float y, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f, float x = CraftingPopup.OffX)
     {
         var pen = Tool<ScribbleTool>(parent, name, icon, size, y, x);
+        return PaintWith(pen, painter, check, rate);
+    }
+
+    /// <summary>
+    /// Makes a <see cref="ScribbleTool"/> a pen that paints <paramref name="painter"/> with its brush while dragged,
+    /// complete at <paramref name="rate"/> of the picture as <paramref name="check"/> measures it. Level scenes set up their pens with it too.
+    /// </summary>
+    public static ScribbleTool PaintWith(ScribbleTool pen, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f)
+    {
         pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
         pen.painterCanvas = painter;
         pen.check = check;

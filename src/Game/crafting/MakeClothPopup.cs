@@ -34,7 +34,7 @@ public sealed class MakeClothPopup : CraftingPopup
         pos1 = PathOf(scissorsPos1);
         pos2 = PathOf(scissorsPos2);
         pos3 = PathOf(clothPos);
-        if (penTool != null && linePaint != null) SlideInWithTip(penTool, 200f, linePaint, scale: 0.8f);
+        if (penTool != null && linePaint != null) SlideInWithTip(penTool, 200f, linePaint, scale: 0.5f);
     }
 
     /// <summary>Step 1: the cutting line is drawn; the scissors come.</summary>
@@ -50,7 +50,7 @@ public sealed class MakeClothPopup : CraftingPopup
     /// <summary>Step 2: the scissors reach the line and cut along it; the second cut gives the cloth and the machine.</summary>
     public void OnScissorsHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         if (m_cutting || scissorsIndex >= 2) return;
         m_cutting = true;
         scissorsIndex++;
@@ -88,15 +88,15 @@ public sealed class MakeClothPopup : CraftingPopup
         cloth.localScale = Vector3.One;
         if (linePaint != null) linePaint.localScale = Vector3.Zero;
         if (bu != null) bu.localScale = Vector3.Zero;
-        cloth.TweenScale(1.2f, 0.6f).WithEase(Ease.OutBack);
+        cloth.TweenScale(1.5f, 0.6f).WithEase(Ease.OutBack);
         Sound("UI/tray_in");
         if (sewing != null)
         {
             sewing.localScale = Vector3.One;
             sewing.TweenLocalPositionY(160f, 0.6f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
             {
-                ShowHandClickTip(cloth.position);
-                if (playBtn != null) { playBtn.localScale = Vector3.One; SetTappable(playBtn, true); }
+                // The tap tip marks the button that runs the machine: that is what the child presses.
+                if (playBtn != null) { playBtn.localScale = Vector3.One; ArmTap(playBtn); }
                 Sound("Vo/170");
             }));
         }
@@ -123,7 +123,7 @@ public sealed class MakeClothPopup : CraftingPopup
     {
         if (seq is not { IsActive: true } s || m_sewn || !m_holding) return;
         m_holding = false;
-        if (cloth != null) ShowHandClickTip(cloth.position);
+        if (playBtn != null) ShowHandClickTip(playBtn.position);
         s.Pause();
         StopMachine();
     }
@@ -156,8 +156,7 @@ public sealed class MakeClothPopup : CraftingPopup
     /// <summary>Step 4: the first gem goes on the cloth.</summary>
     public void OnGem1Hover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_gem1) return;
+        if (!TakeDrop(tool)) return;
         m_gem1 = true;
         PlaceGem(tool, new Vector3(0, 125, 0), "magic/magic_1");
         if (gem2 != null && cloth != null) SlideInWithTip(gem2, 200f, cloth);
@@ -166,7 +165,7 @@ public sealed class MakeClothPopup : CraftingPopup
     /// <summary>Step 5: the second gem goes on the cloth; the popup finishes.</summary>
     public void OnGem2Hover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         if (!m_gem1 || m_gem2) return;
         m_gem2 = true;
         PlaceGem(tool, new Vector3(0, 167, 0), "magic/magic_5");
@@ -203,16 +202,18 @@ public sealed class MakeClothPopup : CraftingPopup
         var (painter, check) = CraftingTemplate.Painter(work, "linePaint", Tex + "cut_line", Vector2.Zero);
         p.linePaint = painter.transform;
         var lineTarget = CraftingTemplate.Target(work, "lineTarget", null, new Vector2(360, 300), Vector2.Zero, new Color(1, 1, 1, 0));
-        p.cloth = CraftingTemplate.Picture(work, "cloth", Tex + "skirt_big", new Vector2(300, 250), Vector2.Zero).transform;
+        // The cloth is drawn at a size that its step's scale of 1.5 keeps inside the panel.
+        p.cloth = CraftingTemplate.Picture(work, "cloth", Tex + "skirt_big", new Vector2(240, 200), Vector2.Zero).transform;
         p.cloth.localScale = Vector3.Zero;
-        var clothTarget = CraftingTemplate.Target(p.cloth, "clothTarget", null, new Vector2(300, 250), Vector2.Zero, new Color(1, 1, 1, 0));
+        var clothTarget = CraftingTemplate.Target(p.cloth, "clothTarget", null, new Vector2(240, 200), Vector2.Zero, new Color(1, 1, 1, 0));
 
         // The cuts follow the line's left and right sides, top to bottom; the seam runs the cloth under the needle.
         p.scissorsPos1 = CraftingTemplate.PathMarkers(work, "scissorsPos1", Line(new Vector2(-70, 120), new Vector2(-140, -120), 21));
         p.scissorsPos2 = CraftingTemplate.PathMarkers(work, "scissorsPos2", Line(new Vector2(70, 120), new Vector2(140, -120), 16));
         p.clothPos = CraftingTemplate.PathMarkers(work, "clothPos", Line(new Vector2(-60, 0), new Vector2(60, 0), 20).Concat(Line(new Vector2(60, 20), new Vector2(-60, 20), 20)).ToArray());
 
-        p.penTool = CraftingTemplate.Pen(canUI, "penTool", Tex + "pen", new Vector2(120, 120), 40f, painter, check);
+        // The pen is drawn at a size that its slide-in scale of 0.5 shows as big as the other tools.
+        p.penTool = CraftingTemplate.Pen(canUI, "penTool", Tex + "pen", new Vector2(200, 200), 40f, painter, check);
         p.penTool.OnCheckComplete.AddListener(() => p.OnPenComplete(p.penTool));
         p.scissorsTool = CraftingTemplate.Tool<CollisionTriggerTool>(canUI, "scissorsTool", Tex + "scissors", new Vector2(130, 130), 0f);
         CraftingTemplate.Particles(p.scissorsTool.transform, "par", Vector2.Zero, 20);

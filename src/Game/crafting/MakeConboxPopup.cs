@@ -27,8 +27,8 @@ public sealed class MakeConboxPopup : CraftingPopup
     public Vector3[] scales = { new(1, 1, 1), new(1, 1, 1), new(1, 1, 1), new(1, -1, 1), new(1, -1, 1), new(1, -1, 1) };
     public int index;
 
-    readonly HashSet<CollisionTriggerTool> m_set = new();
-    bool m_foamed, m_rinsed, m_dipped, m_painted;
+    readonly PlacementCount m_stones = new(Stones, StoneShare);
+    bool m_rinsed, m_dipped, m_painted;
     Transform? m_penHome;
 
     protected override float FinishTime => 1.5f;
@@ -47,14 +47,7 @@ public sealed class MakeConboxPopup : CraftingPopup
     /// <summary>Step 1: the box is foamed; the shower comes.</summary>
     public void OnPaoComplete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool);
-        Sound("UI/tray_in", 0.3f);
-        if (lintyTool == null || beike1Img == null) return;
-        lintyTool.gameObject.SetActive(true);
-        lintyTool.SetDragEnable(true);
-        lintyTool.transform.TweenLocalPositionX(200f, 0.6f).WithDelay(0.3f).WithEase(Ease.OutBack).OnComplete(Guard(() => ShowHandTip(lintyTool.transform, beike1Img)));
+        ShowerAfterFoam(tool, lintyTool, beike1Img, 0.3f);
     }
 
     /// <summary>Step 2: the foam is rinsed off; the colour pot and the pen come.</summary>
@@ -75,7 +68,7 @@ public sealed class MakeConboxPopup : CraftingPopup
     /// <summary>Step 3: the pen is dipped in the pot; then it comes back with its drag and can paint.</summary>
     public void OnPenHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         if (m_dipped || tool.currentCollider is not { } pot) return;
         m_dipped = true;
         var t = tool.transform;
@@ -127,51 +120,38 @@ public sealed class MakeConboxPopup : CraftingPopup
         Sound("NPC/ff_nicejob");
         PlayPar(7);
         Sound("magic/magic_line");
-        Sound("UI/tray_in");
         if (downUI == null) return;
-        downUI.localScale = Vector3.One;
-        downUI.TweenLocalPositionX(-20f, 0.6f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
+        SlideIn(downUI, -20f, () =>
         {
-            if (downUI.childCount > 0 && beike1Img != null) ShowHandTip(downUI.GetChild(0), beike1Img);
+            TipNextDrop(downUI, beike1Img);
             progress?.showProgress("stones");
-        }));
+        });
     }
 
     /// <summary>Step 5: a stone takes the next place, by the order stones are set; the sixth finishes the popup.</summary>
     public void OnStoneHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (!m_set.Add(tool) || index >= Stones) return;
-        int n = index;
+        if (m_stones.Done || !TakeDrop(tool)) return;
+        int n = m_stones.Count;
         var t = tool.transform;
         if (beike1Img != null) t.SetParent(beike1Img, true);
         t.TweenLocalPosition(pos[n], 0.5f);
         t.TweenLocalRotationZ(rotate[n], 0.5f, RotationMode.FullAngle);
         t.TweenScale(scales[n], 0.5f);
-        index++;
-        progress?.setProgress("stones", index * StoneShare);
+        bool last = Place(m_stones, "stones");
+        index = m_stones.Count;
         PlayPar(index);
         Sound("magic/magic_0", 0.4f);
-        if (index < Stones)
+        if (!last)
         {
-            var next = FirstFreeStone();
-            if (next != null && beike1Img != null) ShowHandTip(next, beike1Img);
+            TipNextDrop(downUI, beike1Img);
             return;
         }
-        progress?.hideProgress();
         Sound("Vo/168", 0.5f);
         downUI?.TweenLocalPositionX(-OffX, 0.6f);
         cloth?.TweenScale(4f, 0.6f).WithDelay(0.5f).WithEase(Ease.OutBack);
         Sound("Sounds/pillar", 0.5f);
         Finish();
-    }
-
-    Transform? FirstFreeStone()
-    {
-        if (downUI == null) return null;
-        foreach (Transform stone in downUI)
-            if (stone.GetComponent<CollisionTriggerTool>() is { } s && !m_set.Contains(s)) return stone;
-        return null;
     }
 
     protected override void HandBack() => Level5.GameViewController.HandTo(name, v => v.OnConboxDone());
@@ -209,13 +189,7 @@ public sealed class MakeConboxPopup : CraftingPopup
         CraftingTemplate.Targets(penTrigger, pot);
         CraftingTemplate.Picture(penTrigger.transform, "water", Tex + "pen_tip", new Vector2(44, 44), new Vector2(-40, -40), new Color(1, 1, 1, 0));
         penTrigger.onHoverCollisionsEvt.AddListener(() => p.OnPenHover(penTrigger));
-        var paint = penTrigger.gameObject.AddComponent<ScribbleTool>();
-        paint.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
-        paint.painterCanvas = painter;
-        paint.check = check;
-        paint.sourceTex = painter.sourceTexture;
-        paint.penTex = painter.penTex;
-        paint.completeRate = 0.6f;
+        var paint = CraftingTemplate.PaintWith(penTrigger.gameObject.AddComponent<ScribbleTool>(), painter, check);
         paint.enabled = false;
         paint.OnCheckComplete.AddListener(() => p.OnPenComplete(paint));
         p.penTool = penTrigger.transform;

@@ -29,45 +29,32 @@ public sealed class MakeConchPopup : CraftingPopup
     public int gemIndex;
 
     readonly RubValue m_tooth = new();
-    readonly HashSet<CollisionTriggerTool> m_setGems = new();
-    bool m_hammered;
+    readonly PlacementCount m_gems = new(Gems, 0f);
 
     protected override float FinishTime => 1.6f;
 
     protected override void StartSteps()
     {
         if (toothTool == null || conch == null) return;
-        SlideIn(toothTool, 150f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/57", 1f, 0f);
-            ShowHandTip(toothTool.transform, conch);
-        });
+        SlideInWithTip(toothTool, 150f, conch, () => Sound("Vo/57"));
     }
 
     /// <summary>Each report of the toothbrush over the conch: the moss fades; the 201st brings the hammer.</summary>
     public void OnToothHover(CollisionTriggerTool tool)
     {
-        if (m_tooth.Done) return;
-        bool full = m_tooth.Add();
+        if (!Rub(m_tooth, tool, "toothV", out bool full)) return;
         toothV = m_tooth.Value;
         if (conch?.Find("moss")?.GetComponent<Image>() is { } moss) moss.color = new Color(1, 1, 1, 1f - m_tooth.Visual);
-        progress?.setProgress("toothV", toothV);
         if (!full) return;
         SlideOut(tool);
         if (hammerTool == null || conch == null) return;
-        SlideIn(hammerTool, 150f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/58", 1f, 0f);
-            ShowHandTip(hammerTool.transform, conch);
-        });
+        SlideInWithTip(hammerTool, 150f, conch, () => Sound("Vo/58"));
     }
 
     /// <summary>The hammer's first report: it knocks the tail piece off and the gem tray comes in.</summary>
     public void OnHammerHover(CollisionTriggerTool tool)
     {
-        if (m_hammered) return;
-        m_hammered = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var hammer = tool.transform;
         hammer.TweenLocalPosition(new Vector3(172, 137, 0), 0.5f).OnComplete(() =>
         {
@@ -91,14 +78,7 @@ public sealed class MakeConchPopup : CraftingPopup
         }
         AudioManager.Instance.PlaySoundEffect("Sounds/click", 1f, 0f);
         SlideOut(hammer);
-        if (uibg == null) return;
-        AudioManager.Instance.PlaySoundEffect("UI/tray_in", 1f, 0f);
-        uibg.localScale = Vector3.One;
-        uibg.TweenLocalPositionX(-20f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/59", 1f, 0f);
-            if (conch != null) ShowHandTip(uibg, conch);
-        });
+        if (uibg != null && conch != null) SlideInWithTip(uibg, -20f, conch, () => Sound("Vo/59"));
     }
 
     /// <summary>
@@ -107,13 +87,12 @@ public sealed class MakeConchPopup : CraftingPopup
     /// </summary>
     public void OnGemHover(CollisionTriggerTool tool)
     {
-        if (gemIndex >= Gems || !m_setGems.Add(tool)) return;
-        Disarm(tool);
+        if (m_gems.Done || !TakeDrop(tool)) return;
         var gem = tool.transform;
         gem.TweenScale(0.3f, 0.6f);
         if (GemPlaces.TryGetValue(gem.name, out var place)) gem.TweenLocalPosition(place, 0.5f);
         else Debug.LogWarning($"MakeConchPopup: gem \"{gem.name}\" has no place on the conch (names are 1 to {Gems}); it stays where it was dropped");
-        int effect = gemIndex + 1;
+        int effect = m_gems.Count + 1;
         After(0.5f, () =>
         {
             tool.dragingParticle?.Stop();
@@ -125,8 +104,9 @@ public sealed class MakeConchPopup : CraftingPopup
                 p.Play();
             }
         });
-        gemIndex++;
-        if (gemIndex >= Gems)
+        bool last = Place(m_gems);
+        gemIndex = m_gems.Count;
+        if (last)
         {
             uibg?.TweenLocalPositionX(-OffX, 0.6f);
             PlayPar(0);
@@ -134,17 +114,12 @@ public sealed class MakeConchPopup : CraftingPopup
             Finish();
             return;
         }
-        if (uibg != null && uibg.childCount > 0 && conch != null) ShowHandTip(uibg.GetChild(0), conch);
+        TipNextDrop(uibg, conch);
     }
 
-    protected override void HandBack()
-    {
-        var view = Level2.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeConchPopup: no level 2 to hand the conch to"); return; }
-        view.OnConchDone();
-    }
+    protected override void HandBack() => Level2.GameViewController.Running(name)?.OnConchDone();
 
-    protected override void CloseTip() => Level2.LevelPageManager.Instance?.gameViewController?.OnConchCloseTip();
+    protected override void CloseTip() => Level2.GameViewController.Running(name)?.OnConchCloseTip();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeConchPopup), Build);

@@ -26,8 +26,8 @@ public sealed class MakeCrownPopup : CraftingPopup
     public float magicV, magic2V;
 
     readonly RubValue m_magic = new(), m_magic2 = new();
-    readonly HashSet<CollisionTriggerTool> m_set = new();
-    bool m_open, m_shellsOut, m_crownOut, m_coral, m_stone1, m_stone;
+    readonly PlacementCount m_shells = new(Shells, 0f), m_pearls = new(Pearls, 0f);
+    bool m_open, m_shellsOut, m_crownOut;
 
     protected override float FinishTime => 1f;
     protected override Transform? ContentRoot => canUI;
@@ -63,11 +63,16 @@ public sealed class MakeCrownPopup : CraftingPopup
         {
             lid.localScale = Vector3.Zero;
             if (maskImg != null) maskImg.localScale = Vector3.Zero;
-            if (B("beiKeOutClick") is not { } take || box == null) return;
-            take.localScale = Vector3.One;
-            SetTappable(take, true);
-            ShowHandClickTip(box.position + new Vector3(0, 0.5f, 0));
+            OfferTake("beiKeOutClick");
         }));
+    }
+
+    // A take-out tap over the open box: shown and armed, with the tap tip on it.
+    void OfferTake(string name)
+    {
+        if (B(name) is not { } take) return;
+        take.localScale = Vector3.One;
+        ArmTap(take);
     }
 
     /// <summary>Step 2: the four shells come out onto the work area and the brush comes in.</summary>
@@ -132,10 +137,7 @@ public sealed class MakeCrownPopup : CraftingPopup
             Sound("UI/fly", 0.2f);
             box?.TweenLocalPositionX(0f, 0.6f).WithDelay(0.2f).OnComplete(Guard(() =>
             {
-                if (B("huangguanOutClick") is not { } take || box == null) return;
-                take.localScale = Vector3.One;
-                SetTappable(take, true);
-                ShowHandClickTip(box.position + new Vector3(0, 0.5f, 0));
+                OfferTake("huangguanOutClick");
             }));
         }));
     }
@@ -164,19 +166,24 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 5: a shell reaches the crown and takes the next row; at four the crown picture shows them all.</summary>
     public void OnBeiKeHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (!m_set.Add(tool) || beikeIndex >= Shells) return;
+        if (m_shells.Done || !TakeDrop(tool)) return;
         Sound("UI/fly");
         PlayPar(5);
         Sound("magic/magic_book");
         OnGoodMusic(0.5f);
-        int n = beikeIndex++;
+        int n = m_shells.Count;
+        bool last = Place(m_shells);
+        beikeIndex = m_shells.Count;
         var (at, angle, scale) = ShellRows[n];
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(at.X, at.Y, 0), 0.5f);
         t.TweenScale(scale, 0.5f);
         var turn = t.TweenLocalRotationZ(angle, 0.5f, RotationMode.FullAngle);
-        if (n != Shells - 1) return;
+        if (!last)
+        {
+            TipNextDrop(Part("Content/UI"), Part("Content/crown _4"));
+            return;
+        }
         turn.OnComplete(Guard(() =>
         {
             Part("Content/UI")?.TweenLocalPositionX(850f, 0.6f);
@@ -197,9 +204,7 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 6: the coral joins the crown; the crown floats up and the wand comes in.</summary>
     public void OnShanhuHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_coral) return;
-        m_coral = true;
+        if (!TakeDrop(tool)) return;
         tool.transform.TweenLocalPosition(new Vector3(0, 100, 0), 0.5f).OnComplete(Guard(() =>
         {
             tool.gameObject.SetActive(false);
@@ -218,8 +223,8 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 7: the wand makes the magic picture appear; then the pearl tray comes.</summary>
     public void OnMagicHover(CollisionTriggerTool tool)
     {
-        if (RubReport(m_magic, tool, "magicV") is not var (v, done)) return;
-        magicV = v;
+        if (!Rub(m_magic, tool, "magicV", out bool done)) return;
+        magicV = m_magic.Value;
         if (tool.currentCollider?.GetComponent<Image>() is { } img) img.color = new Color(1, 1, 1, m_magic.Visual);
         if (!done) return;
         SlideOut(tool);
@@ -227,22 +232,19 @@ public sealed class MakeCrownPopup : CraftingPopup
             foreach (Transform spot in pic) FadeTo(spot, 1f, 0.5f);
         PlayPar(2);
         Sound("magic/19flower");
-        Sound("UI/tray_in", 2f);
         var tray = Part("Content/UIQiu");
         if (tray == null) return;
-        tray.localScale = Vector3.One;
-        tray.TweenLocalPositionX(-20f, 0.6f).WithDelay(2f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
+        SlideIn(tray, -20f, delay: 2f, then: () =>
         {
             if (Part("Content/UIQiu/qiu1") is { } q && Part("Content/magicImg/target1") is { } t1) ShowHandTip(q, t1);
-        }));
+        });
     }
 
     /// <summary>Step 8: a pearl reaches a free target; that target is taken at once, so no second pearl can have it.</summary>
     public void OnQiuHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
         var target = tool.currentCollider;
-        if (target == null || !m_set.Add(tool) || qiuIndex >= Pearls) return;
+        if (target == null || m_pearls.Done || !TakeDrop(tool)) return;
         // The target is off every pearl's list and switched off now, not when this pearl arrives.
         foreach (var pearl in Pearl()) pearl.RemoveTargetCollider(target, null, false);
         target.enabled = false;
@@ -259,8 +261,13 @@ public sealed class MakeCrownPopup : CraftingPopup
             tool.dragingParticle?.Stop();
         }));
         OnGoodMusic(0.5f);
-        qiuIndex++;
-        if (qiuIndex < Pearls) return;
+        bool last = Place(m_pearls);
+        qiuIndex = m_pearls.Count;
+        if (!last)
+        {
+            TipNextDrop(Part("Content/UIQiu"), Part("Content/magicImg"));
+            return;
+        }
         Part("Content/UIQiu")?.TweenLocalPositionX(850f, 0.6f);
         box?.TweenLocalPosition(new Vector3(-150, -350, 0), 0.6f).WithDelay(2f).OnComplete(Guard(() =>
         {
@@ -278,9 +285,7 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 9: the stone lies on the magic picture; the second wand comes in.</summary>
     public void OnStone1Hover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_stone1) return;
-        m_stone1 = true;
+        if (!TakeDrop(tool)) return;
         tool.transform.TweenLocalPosition(new Vector3(0, 80, 0), 0.5f);
         tool.transform.TweenLocalRotationZ(0f, 0.5f, RotationMode.FullAngle);
         box?.TweenLocalPositionX(-850f, 0.6f);
@@ -292,8 +297,8 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 10: the second wand charms the stone; it glows, the picture fades and the crown comes back.</summary>
     public void OnMagic2Hover(CollisionTriggerTool tool)
     {
-        if (RubReport(m_magic2, tool, "magic2V") is not var (v, done)) return;
-        magic2V = v;
+        if (!Rub(m_magic2, tool, "magic2V", out bool done)) return;
+        magic2V = m_magic2.Value;
         if (!done) return;
         SlideOut(tool);
         var glow = Part("Content/crown _1/img2");
@@ -335,9 +340,7 @@ public sealed class MakeCrownPopup : CraftingPopup
     /// <summary>Step 11: the stone goes on the crown; the popup finishes.</summary>
     public void OnStoneHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_stone) return;
-        m_stone = true;
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenScale(0.5f, 0.5f);
         Sound("UI/fly");

@@ -22,18 +22,13 @@ public sealed class MakeDamoPopup : CraftingPopup
     protected override void StartSteps()
     {
         if (sanderTool == null || gem == null) return;
-        SlideIn(sanderTool, 150f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/98", 1f, 0f);
-            ShowHandTip(sanderTool, gem);
-        }, scale: 0.5f);
+        SlideInWithTip(sanderTool, 150f, gem, () => Sound("Vo/98"), scale: 0.5f);
     }
 
     /// <summary>A rub of the sander: the dust fades (never past clear); the last rub brings the pearl.</summary>
     public void OnSanderHover(CollisionTriggerTool tool)
     {
-        if (m_sander.Done) return;
-        bool done = Rub(m_sander, "sanderV");
+        if (!Rub(m_sander, tool, "sanderV", out bool done)) return;
         sanderV = m_sander.Value;
         if (gem?.GetComponent<Image>() is { } dust) dust.color = new Color(1, 1, 1, 1f - m_sander.Visual);
         if (!done) return;

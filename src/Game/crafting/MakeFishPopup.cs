@@ -38,7 +38,7 @@ public sealed class MakeFishPopup : CraftingPopup
     public Transform? closeBtn, diyBtn;
 
     readonly RubValue m_powder = new(PowderStep);
-    bool m_scooping, m_warmed, m_blown, m_choosing;
+    bool m_scooping, m_choosing;
 
     public MakeFishPopup() => goodfMusic = new[] { "Vo/61_1_2", "Vo/61_1_3" };
 
@@ -79,11 +79,9 @@ public sealed class MakeFishPopup : CraftingPopup
             Scoop(tool);
             return;
         }
-        if (reached != "target2" || m_powder.Done) return;
+        if (reached != "target2" || !Rub(m_powder, tool, "tuV", out bool done)) return;
         if (spoonAudio != null) spoonAudio.volume = 1f;
-        bool done = m_powder.Add();
         tuV = m_powder.Value;
-        progress?.setProgress("tuV", tuV);
         var layer = target2 != null && target2.parent != null ? ChildImage(target2.parent, "tu") : null;
         if (layer != null) layer.color = new Color(1, 1, 1, m_powder.Visual);
         if (!done) return;
@@ -102,7 +100,7 @@ public sealed class MakeFishPopup : CraftingPopup
 
     void Scoop(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         var t = tool.transform;
         t.SetParent(target1, true);
         t.TweenLocalPosition(new Vector3(119.7f, 37.3f, 0), 0.3f);
@@ -131,9 +129,7 @@ public sealed class MakeFishPopup : CraftingPopup
     /// <summary>The lamp reaches the fire: it warms and its powder starts to glow.</summary>
     public void OnShining_5Hover(CollisionTriggerTool tool)
     {
-        if (m_warmed) return;
-        m_warmed = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         ChildImage(t, "tu/img")?.TweenAlpha(1f, 1f).WithDelay(0.5f);
         t.TweenLocalPosition(new Vector3(67.4f, -101.4f, 0), 0.5f);
@@ -152,9 +148,7 @@ public sealed class MakeFishPopup : CraftingPopup
     /// <summary>The fish reaches the lamp and blows four bubbles.</summary>
     public void OnFishHover(CollisionTriggerTool tool)
     {
-        if (m_blown) return;
-        m_blown = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalRotationZ(50f, 0.5f, RotationMode.FullAngle);
         t.TweenLocalPosition(new Vector3(-109, -260, 0), 0.5f).OnComplete(() =>
@@ -174,8 +168,9 @@ public sealed class MakeFishPopup : CraftingPopup
             After(2f, () =>
             {
                 if (pao == null) return;
-                if (pao.Find("pao1") is { } first) ShowHandClickTip(first.position);
                 foreach (Transform bubble in pao) SetTappable(bubble, true);
+                // The tap tip marks the first bubble; the drag hint of the fish stops with it.
+                if (pao.Find("pao1") is { } first) ArmTap(first);
             });
         });
     }
@@ -220,19 +215,15 @@ public sealed class MakeFishPopup : CraftingPopup
         if (go == null || !m_choosing) return;
         glowIndex = ChoiceIndex(go);
         var ima = shining_5 != null ? shining_5.transform.Find("ima") : null;
-        ShowChoice(glowIndex, ima?.GetComponent<DisplaySpriteFrames>(), diyBtn, closeBtn);
-        if (ima != null)
-        {
-            ima.GetComponent<DisplaySpriteFrames>()?.RefreshDisplay();
-            ima.GetComponent<Image>()?.SetNativeSize();
-        }
-        // The lamp's own picture and its light give way to the chosen glow.
-        if (shining_5 != null)
-        {
-            if (shining_5.GetComponent<Image>() is { } own) own.color = new Color(0, 0, 0, 0);
-            if (shining_5.transform.Find("light")?.GetComponent<Image>() is { } light) light.color = new Color(0, 0, 0, 0);
-        }
-        if (diyBtn != null) SetTappable(diyBtn, true);
+        // At the pulse's peak the lamp's own picture and its light give way to the chosen glow.
+        ShowChoice(glowIndex, ima?.GetComponent<DisplaySpriteFrames>(), diyBtn, closeBtn, atPeak: ClearLamp);
+    }
+
+    void ClearLamp()
+    {
+        if (shining_5 == null) return;
+        if (shining_5.GetComponent<Image>() is { } own) own.color = new Color(0, 0, 0, 0);
+        if (shining_5.transform.Find("light")?.GetComponent<Image>() is { } light) light.color = new Color(0, 0, 0, 0);
     }
 
     /// <summary>The done button: the popup finishes with the glow picked last.</summary>
@@ -265,8 +256,8 @@ public sealed class MakeFishPopup : CraftingPopup
         powder.color = new Color(1, 1, 1, 0);
         CraftingTemplate.Picture(powder.transform, "img", T + "powder_warm", new Vector2(150, 80), Vector2.Zero).color = new Color(1, 1, 1, 0);
         CraftingTemplate.Picture(lampT, "light", T + "glow0", new Vector2(190, 190), Vector2.Zero).color = new Color(1, 1, 1, 0);
+        // The glow's slot shows nothing until a glow is chosen.
         var ima = CraftingTemplate.Picture(lampT, "ima", null, new Vector2(190, 190), Vector2.Zero);
-        ima.color = Color.white;
         var frames = ima.gameObject.AddComponent<DisplaySpriteFrames>();
         frames.displayImage = ima;
         frames.displaySpriteList = Level1.Level1Page.Glows.Select(g => Resources.Load<Sprite>(g)).ToArray();

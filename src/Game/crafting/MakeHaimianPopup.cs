@@ -30,7 +30,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public int flyIndex;
 
     readonly RubValue m_powder = new();
-    bool m_poured, m_foamed, m_rinsed, m_dipping, m_chose;
+    bool m_rinsed, m_dipping, m_chose;
 
     protected override float FinishTime => 1f;
     protected override Transform? ContentRoot => canUI;
@@ -39,21 +39,16 @@ public sealed class MakeHaimianPopup : CraftingPopup
     protected override void StartSteps()
     {
         if (haimian1Tool == null || shampooTool == null) return;
+        // The sponge comes first, without a sound and without its drag: it is first the shampoo's target.
         haimian1Tool.transform.localScale = Vector3.One;
         haimian1Tool.transform.TweenLocalPositionX(200f, 0.6f).WithEase(Ease.OutBack);
-        Sound("UI/tray_in", 0.2f);
-        shampooTool.transform.localScale = Vector3.One;
-        shampooTool.SetDragEnable(true);
-        shampooTool.transform.TweenLocalPositionX(-200f, 0.6f).WithDelay(0.2f).WithEase(Ease.OutBack)
-            .OnComplete(Guard(() => ShowHandTip(shampooTool.transform, haimian1Tool.transform)));
+        SlideInWithTip(shampooTool, -200f, haimian1Tool.transform, delay: 0.2f);
     }
 
     /// <summary>Step 1: shampoo on the sponge; then the sponge can be dragged over the face.</summary>
     public void OnShampooHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_poured) return;
-        m_poured = true;
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(130, -230, 0), 0.5f).OnComplete(Guard(() =>
         {
@@ -74,14 +69,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     /// <summary>Step 2: the face is foamed; the shower comes.</summary>
     public void OnHaimian1Complete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool);
-        Sound("UI/tray_in", 0.4f);
-        if (lintyTool == null || cont == null) return;
-        lintyTool.gameObject.SetActive(true);
-        lintyTool.SetDragEnable(true);
-        lintyTool.transform.TweenLocalPositionX(200f, 0.6f).WithDelay(0.4f).WithEase(Ease.OutBack).OnComplete(Guard(() => ShowHandTip(lintyTool.transform, cont)));
+        ShowerAfterFoam(tool, lintyTool, cont, 0.4f);
     }
 
     /// <summary>Step 3: the foam is rinsed off; the face comes close and the tweezers come.</summary>
@@ -90,7 +78,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
         if (m_rinsed) return;
         m_rinsed = true;
         SlideOut(tool);
-        cont?.TweenScale(1.5f, 0.5f);
+        cont?.TweenScale(2f, 0.5f);
         Sound("NPC/ff_nicejob");
         if (tweezersPlant != null && cont?.Find("mao2") is { } hair) SlideInWithTip(tweezersPlant, 200f, hair);
     }
@@ -98,7 +86,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     /// <summary>Step 4: the tweezers pluck the hair they reach; after four the powder comes.</summary>
     public void OnTweezersHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         var hair = tool.currentCollider;
         if (hair == null || tweezersIndex >= Hairs) return;
         // The hair is off the list now, so a second report of this pinch cannot count it twice.
@@ -128,20 +116,15 @@ public sealed class MakeHaimianPopup : CraftingPopup
             tool.SetDragEnable(true);
             if (tool.transform.Find("eyebrows") is { } held) held.localScale = Vector3.Zero;
             if (tool.transform.Find("mao" + tweezersIndex) is { } kept) kept.localScale = Vector3.One;
+            // The hint comes back with the tweezers, at a hair still to pluck.
+            if (FirstChild(cont, c => c.name.StartsWith("mao")) is { } hair) ShowHandTip(tool.transform, hair);
             return;
         }
         tool.transform.TweenLocalPositionX(OffX, 0.6f);
         if (fendi == null || haimian2Tool == null) return;
-        fendi.localScale = new Vector3(0.5f, 0.5f, 1f) * 2f;
+        fendi.localScale = new Vector3(0.5f, 0.5f, 1f);
         fendi.TweenLocalPositionX(-200f, 0.6f).WithEase(Ease.OutBack);
-        Sound("UI/tray_in", 0.3f);
-        haimian2Tool.transform.localScale = Vector3.One;
-        haimian2Tool.SetDragEnable(true);
-        haimian2Tool.transform.TweenLocalPositionX(200f, 0.6f).WithDelay(0.3f).WithEase(Ease.OutBack).OnComplete(Guard(() =>
-        {
-            Sound("Vo/161");
-            ShowHandTip(haimian2Tool.transform, fendi);
-        }));
+        SlideInWithTip(haimian2Tool, 200f, fendi, () => Sound("Vo/161"), delay: 0.3f);
     }
 
     /// <summary>Step 5: the puff is dipped in the powder, then dabs the freckles away.</summary>
@@ -153,12 +136,12 @@ public sealed class MakeHaimianPopup : CraftingPopup
         {
             if (reached.name != "fendi" || m_dipping) return;
             m_dipping = true;
-            Disarm(tool);
+            StopTool(tool);
             Dip(tool);
             return;
         }
-        if (reached.name != "mazi" || RubReport(m_powder, tool, "fendiV") is not var (v, done)) return;
-        fendiV = v;
+        if (reached.name != "mazi" || !Rub(m_powder, tool, "fendiV", out bool done)) return;
+        fendiV = m_powder.Value;
         SetAlpha(reached, 1f - fendiV);
         if (!done) return;
         SlideOut(tool);
@@ -275,6 +258,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
     public static void Register() => Templates.Register(nameof(MakeHaimianPopup), Build);
 
     const string Tex = "Textures/Level5/";
+    const float Face = 0.75f;
     /// <summary>The eye shadows offered, by icon id.</summary>
     public static readonly string[] EyeIds = { "eye1", "eye2", "eye3", "eye4", "eye5" };
 
@@ -286,18 +270,20 @@ public sealed class MakeHaimianPopup : CraftingPopup
         p.closeBtn = f.closeBtn;
         var canUI = CraftingTemplate.Group(c, "canUI");
         p.canUI = canUI;
+        // The face is drawn at the size (Face) at which its close-up of 2 stays inside the panel.
         var cont = CraftingTemplate.Group(canUI, "cont", new Vector2(-60, 20));
         p.cont = cont;
-        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330), Vector2.Zero);
+        CraftingTemplate.Picture(cont, "face", Tex + "face_big", new Vector2(300, 330) * Face, Vector2.Zero);
         var hairs = new Collider2D[Hairs];
         for (int i = 0; i < Hairs; i++)
-            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50), new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40));
-        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66), new Vector2(0, -10));
-        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300), Vector2.Zero, new Color(1, 1, 1, 0));
-        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20));
+            hairs[i] = CraftingTemplate.Target(cont, "mao" + (i + 1), Tex + "brow_hair", new Vector2(34, 50) * Face, new Vector2(i < 2 ? -75 + 22 * i : 55 + 22 * (i - 2), 40) * Face);
+        var freckles = CraftingTemplate.Target(cont, "mazi", Tex + "freckles_big", new Vector2(250, 66) * Face, new Vector2(0, -10) * Face);
+        var faceTarget = CraftingTemplate.Target(cont, "faceTarget", null, new Vector2(280, 300) * Face, Vector2.Zero, new Color(1, 1, 1, 0));
+        var (painter, check) = CraftingTemplate.Painter(cont, "paint", EyePictures + EyeIds[0], new Vector2(0, 20) * Face);
+        painter.transform.localScale = new Vector3(100 * Face, 100 * Face, 1);
         p.paint = painter;
 
-        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300));
+        p.haimian1Tool = CraftingTemplate.Foam(canUI, "haimian1Tool", Tex + "sponge", new Vector2(130, 130), -200f, new Vector2(-60, 20), new Vector2(280, 300) * Face);
         p.haimian1Tool.transform.localScale = Vector3.Zero;
         var spongeSpot = CraftingTemplate.Target(p.haimian1Tool.transform, "spongeTarget", null, new Vector2(130, 130), Vector2.Zero, new Color(1, 1, 1, 0));
         p.shampooTool = CraftingTemplate.Tool<CollisionTriggerTool>(canUI, "shampooTool", Tex + "shampoo", new Vector2(130, 130), -100f, -OffX);
@@ -316,7 +302,8 @@ public sealed class MakeHaimianPopup : CraftingPopup
             CraftingTemplate.Picture(p.tweezersPlant.transform, "mao" + i, Tex + "brow_hair", new Vector2(20, 30), new Vector2(-40, 60 - 20 * i)).transform.localScale = Vector3.Zero;
         p.tweezersPlant.onHoverCollisionsEvt.AddListener(() => p.OnTweezersHover(p.tweezersPlant));
 
-        var fendi = CraftingTemplate.Target(canUI, "fendi", Tex + "powder", new Vector2(200, 140), new Vector2(-OffX, -200));
+        // The powder box is drawn at a size that its scale of 0.5 shows at a size to dip into.
+        var fendi = CraftingTemplate.Target(canUI, "fendi", Tex + "powder", new Vector2(400, 280), new Vector2(-OffX, -200));
         CraftingTemplate.Particles(fendi.transform, "par", Vector2.Zero, 25, "Textures/white");
         p.fendi = fendi.transform;
         p.haimian2Tool = CraftingTemplate.Tool<CollisionTriggerTool>(canUI, "haimian2Tool", Tex + "puff", new Vector2(120, 120), -150f);

@@ -28,7 +28,8 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     readonly RubValue m_spoon = new();
     // Each snowflake counts once in the tap step and once in the fill step.
     readonly HashSet<Transform> m_tapped = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<Transform> m_placed = new(ReferenceEqualityComparer.Instance);
+    // The snowflakes into the bubble: each frosts it a quarter more.
+    readonly PlacementCount m_frost = new(SnowCount, 0.25f);
     bool m_blowArmed, m_fillStarted;
 
     protected override float FinishTime => 2.6f;
@@ -38,11 +39,7 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     protected override void StartSteps()
     {
         if (waterTool == null || bowl == null) return;
-        SlideIn(waterTool, 200f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/94", 1f, 0f);
-            ShowHandTip(waterTool, bowl);
-        });
+        SlideInWithTip(waterTool, 200f, bowl, () => Sound("Vo/94"));
     }
 
     /// <summary>The bottle reached the bowl: it tips and pours, then the spoon comes in.</summary>
@@ -77,8 +74,7 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     /// <summary>A stir of the spoon; the last brings the plant and the shell.</summary>
     public void OnSpoonHover(CollisionTriggerTool tool)
     {
-        if (m_spoon.Done) return;
-        bool done = Rub(m_spoon, "spoonV");
+        if (!Rub(m_spoon, tool, "spoonV", out bool done)) return;
         spoonV = m_spoon.Value;
         if (!done) return;
         SlideOut(tool);
@@ -162,20 +158,20 @@ public sealed class MakeIcepaoPopup : CraftingPopup
     public void OnSnowHover(CollisionTriggerTool tool)
     {
         var target = tool.currentCollider;
-        if (!m_fillStarted || target == null || !m_placed.Add(tool.transform) || !TakeDrop(tool)) return;
+        if (!m_fillStarted || target == null || m_frost.Done || !TakeDrop(tool)) return;
         OnGoodMusic();
-        snowIndex++;
+        bool last = Place(m_frost);
+        snowIndex = m_frost.Count;
         pao?.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         AudioManager.Instance.PlaySoundEffect("magic/cover", 1f, 0f);
         var t = tool.transform;
         t.TweenJump(target.transform.position, 1f, 1, 0.5f);
         t.GetComponent<Image>()?.TweenAlpha(0f, 0.5f).WithDelay(0.5f);
         if (tool.dragingParticle != null) tool.dragingParticle.Stop();
-        pao?.Find("img")?.GetComponent<Image>()?.TweenAlpha(snowIndex * 0.25f, 1f);
-        if (snowIndex < SnowCount)
+        pao?.Find("img")?.GetComponent<Image>()?.TweenAlpha(m_frost.Progress, 1f);
+        if (!last)
         {
-            var next = FirstChild(beike, c => c.GetComponent<CollisionTriggerTool>() != null);
-            if (next != null && pao != null) ShowHandTip(next, pao);
+            TipNextDrop(beike, pao);
             return;
         }
         beike?.TweenLocalPositionX(OffX, 0.6f).WithDelay(1f);

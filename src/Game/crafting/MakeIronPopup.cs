@@ -63,9 +63,8 @@ public sealed class MakeIronPopup : CraftingPopup
         bar.TweenLocalPosition(new Vector3(-34, 262, 0), 0.6f);
         bar.TweenScale(1.5f, 0.6f);
         if (cutterbarTool == null) return;
-        SlideIn(cutterbarTool, 200f, () =>
+        SlideInWithTip(cutterbarTool, 200f, bar, () =>
         {
-            ShowHandTip(cutterbarTool.transform, bar);
             if (Img(goldchian_6) is { } fill) fill.fillOrigin = 0;
         });
     }
@@ -73,7 +72,7 @@ public sealed class MakeIronPopup : CraftingPopup
     /// <summary>One cut per report: the saw runs down the bar, two gold bits grow out; the third cut ends the step.</summary>
     public void OnCutterbarHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
+        StopTool(tool);
         tool.transform.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         AudioManager.Instance.PlaySoundEffect("Sounds/chainsaw2", 1f, 0f);
         int n = cutterbarIndex++;
@@ -154,7 +153,8 @@ public sealed class MakeIronPopup : CraftingPopup
 
         // The melted bar, filling from nothing as the slider moves.
         var bar = Kit.Rect("goldbar", c, new Vector2(180, 70), new Vector2(0, 40));
-        CraftingTemplate.Picture(bar, "mould", null, new Vector2(180, 70), Vector2.Zero, new Color(0.35f, 0.3f, 0.25f, 0.5f));
+        // The empty mould is a plain dark panel.
+        CraftingTemplate.Picture(bar, "mould", null, new Vector2(180, 70), Vector2.Zero, new Color(0.35f, 0.3f, 0.25f, 0.5f)).pictureSlot = false;
         p.goldchian_6 = CraftingTemplate.Filled(bar, "goldchian_6", "Textures/Level4/gold_bar", new Vector2(180, 70), Vector2.Zero, 0f).rectTransform;
         p.goldchian_7 = CraftingTemplate.Filled(c, "goldchian_7", "Textures/Level4/chain", new Vector2(150, 150), new Vector2(-330, 180), 1f, Image.FillMethod.Vertical).rectTransform;
         p.goldchian_8 = CraftingTemplate.Picture(c, "goldchian_8", "Textures/Level4/chain", new Vector2(150, 150), new Vector2(330, 180)).rectTransform;

@@ -19,7 +19,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     public float blowV, shuziV;
 
     readonly RubValue m_blow = new(), m_comb = new();
-    bool m_poured, m_foamed, m_rinsed, m_clipped;
+    bool m_rinsed;
 
     protected override float FinishTime => 1.8f;
     protected override Transform? ContentRoot => canUI;
@@ -35,9 +35,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 1: the shampoo reaches the hair and pours.</summary>
     public void OnShampooHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_poured) return;
-        m_poured = true;
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(-26, 208, 0), 0.5f).OnComplete(() =>
         {
@@ -63,15 +61,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 2: the hair is lathered.</summary>
     public void OnPaoComplete(FoamTool tool)
     {
-        if (m_foamed) return;
-        m_foamed = true;
-        SlideOut(tool, 2400f);
-        Sound("NPC/ff_beuatiful");
-        if (lintyTool == null || mia == null) return;
-        lintyTool.gameObject.SetActive(true);
-        Sound("UI/tray_in");
-        lintyTool.SetDragEnable(true);
-        lintyTool.transform.TweenLocalPositionX(200f, 0.6f).WithEase(Ease.OutBack).OnComplete(() => ShowHandTip(lintyTool.transform, mia));
+        if (ShowerAfterFoam(tool, lintyTool, mia, foamX: 2400f)) Sound("NPC/ff_beuatiful");
     }
 
     /// <summary>Step 3: the foam is rinsed off; the hair looks wet.</summary>
@@ -89,8 +79,8 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 4: the dryer dries the hair, report by report.</summary>
     public void OnBlowHover(CollisionTriggerTool tool)
     {
-        if (RubReport(m_blow, tool, "blowV") is not var (v, done)) return;
-        blowV = v;
+        if (!Rub(m_blow, tool, "blowV", out bool done)) return;
+        blowV = m_blow.Value;
         SetAlpha(M("water"), 1f - blowV);
         if (!done) return;
         SlideOut(tool);
@@ -113,8 +103,8 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 5: the comb cross-fades the unkempt hair into the combed hair.</summary>
     public void OnShuziHover(CollisionTriggerTool tool)
     {
-        if (RubReport(m_comb, tool, "shuziV") is not var (v, done)) return;
-        shuziV = v;
+        if (!Rub(m_comb, tool, "shuziV", out bool done)) return;
+        shuziV = m_comb.Value;
         SetAlpha(M("hair"), 1f - shuziV);
         SetAlpha(M("hair1/hair"), shuziV);
         if (!done) return;
@@ -128,9 +118,7 @@ public sealed class MakeLineyuPopup : CraftingPopup
     /// <summary>Step 6: the clip reaches the hair; its halves come down and the first tap object is offered.</summary>
     public void OnPanfajiaHover(CollisionTriggerTool tool)
     {
-        Disarm(tool);
-        if (m_clipped) return;
-        m_clipped = true;
+        if (!TakeDrop(tool)) return;
         tool.transform.TweenLocalPosition(new Vector3(1.9f, -124, 0), 0.5f).OnComplete(() =>
         {
             tool.gameObject.SetActive(false);

@@ -28,7 +28,6 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
     public int index;
 
     readonly PlacementCount m_balls = new(Balls, BallShare);
-    readonly HashSet<CollisionTriggerTool> m_placed = new();
 
     protected override float FinishTime => 1f;
 
@@ -42,8 +41,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
     public void OnBallHover(CollisionTriggerTool tool)
     {
         var slot = tool.currentCollider;
-        if (slot == null || m_balls.Done || !m_placed.Add(tool)) return;
-        Disarm(tool);
+        if (slot == null || m_balls.Done || !TakeDrop(tool)) return;
         var ball = tool.transform;
         ball.TweenJump(slot.transform.position, 1f, 1, 0.5f);
         ball.TweenScale(0.5f, 0.5f);
@@ -51,13 +49,13 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         tool.RemoveTargetCollider(slot, null, true);
         PlayPar(1);
         PlayMagicSound();
-        bool last = m_balls.Add();
+        bool last = Place(m_balls, BallKey);
         ballIndex = m_balls.Count;
-        progress?.setProgress(BallKey, m_balls.Progress);
-        if (!last) return;
-        progress?.hideProgress();
-        // The opening hint points at the lid; with the balls in, it would point at nothing.
-        HideHandTip();
+        if (!last)
+        {
+            if (uiBG != null && lid != null) ShowHandTip(uiBG, lid);
+            return;
+        }
         if (gemIcons != null && m_SecondContent != null && bottom_Anchor != null) ShowChoiceBar(gemIcons, m_SecondContent, bottom_Anchor);
     }
 
@@ -67,8 +65,6 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         if (isFinish || go == null) return;
         index = ChoiceIndex(go);
         ShowChoice(index, gem, diyBtn, closeBtn);
-        if (diyBtn != null) SetTappable(diyBtn, true);
-        if (closeBtn != null) SetTappable(closeBtn, false);
     }
 
     /// <summary>The done button: the magic water is made.</summary>
@@ -78,14 +74,9 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         Finish();
     }
 
-    protected override void HandBack()
-    {
-        var view = Level2.LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning("MakeMagicWaterPopup: no level 2 to hand the magic water to"); return; }
-        view.OnOctopusDone(index);
-    }
+    protected override void HandBack() => Level2.GameViewController.Running(name)?.OnOctopusDone(index);
 
-    protected override void CloseTip() => Level2.LevelPageManager.Instance?.gameViewController?.OnOctopusCloseTip();
+    protected override void CloseTip() => Level2.GameViewController.Running(name)?.OnOctopusCloseTip();
 
     /// <summary>Registers the popup's template.</summary>
     public static void Register() => Templates.Register(nameof(MakeMagicWaterPopup), Build);
@@ -99,9 +90,10 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         var box = f.container;
         p.closeBtn = f.closeBtn;
 
-        CraftingTemplate.Picture(box, "jar", T + "jar", new Vector2(380, 420), new Vector2(150, -20));
-        p.lid = (RectTransform)CraftingTemplate.Picture(box, "lid", T + "jar_lid", new Vector2(300, 80), new Vector2(150, 200)).transform;
-        var slotPlaces = new[] { new Vector2(80, 90), new Vector2(150, 90), new Vector2(220, 90), new Vector2(80, -10), new Vector2(150, -10), new Vector2(220, -10), new Vector2(150, -110) };
+        // The jar stands low enough for the progress bar to show above its lid.
+        CraftingTemplate.Picture(box, "jar", T + "jar", new Vector2(380, 420), new Vector2(150, -50));
+        p.lid = (RectTransform)CraftingTemplate.Picture(box, "lid", T + "jar_lid", new Vector2(300, 80), new Vector2(150, 170)).transform;
+        var slotPlaces = new[] { new Vector2(80, 60), new Vector2(150, 60), new Vector2(220, 60), new Vector2(80, -40), new Vector2(150, -40), new Vector2(220, -40), new Vector2(150, -140) };
         var slots = new Collider2D[Balls];
         for (int i = 0; i < Balls; i++)
             slots[i] = CraftingTemplate.Target(box, "slot" + (i + 1), T + "slot", new Vector2(90, 90), slotPlaces[i]);
@@ -124,7 +116,8 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
             ball.onHoverCollisionsEvt.AddListener(() => p.OnBallHover(b));
         }
 
-        var gemImage = CraftingTemplate.Picture(box, "gem", null, new Vector2(130, 130), new Vector2(150, -10));
+        // The gem's slot shows nothing until a gem is chosen.
+        var gemImage = CraftingTemplate.Picture(box, "gem", null, new Vector2(130, 130), new Vector2(150, -40));
         var frames = gemImage.gameObject.AddComponent<DisplaySpriteFrames>();
         frames.displayImage = gemImage;
         frames.displaySpriteList = Level2.Level2Page.GemFrames.Select(s => Resources.Load<Sprite>(s)).ToArray();
@@ -142,7 +135,7 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         done.transform.localScale = Vector3.Zero;
         p.diyBtn = (RectTransform)done.transform;
 
-        p.par = new ParticleSystem?[] { CraftingTemplate.Particles(box, "choice", new Vector2(150, -10), 40), CraftingTemplate.Particles(box, "ball", new Vector2(150, 0), 25) };
+        p.par = new ParticleSystem?[] { CraftingTemplate.Particles(box, "choice", new Vector2(150, -40), 40), CraftingTemplate.Particles(box, "ball", new Vector2(150, -30), 25) };
         return CraftingTemplate.End(f);
     }
 }

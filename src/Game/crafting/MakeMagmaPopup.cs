@@ -43,9 +43,8 @@ public sealed class MakeMagmaPopup : CraftingPopup
     /// <summary>The coral held in the magma: the sizzle sounds, the value grows, the bowl changes its look and the coral's fill empties.</summary>
     public void OnShanhuHover(CollisionTriggerTool tool)
     {
-        if (m_shanhu.Done) return;
+        if (!Rub(m_shanhu, tool, "shanhuV", out bool done)) return;
         Sizzle(1f);
-        bool done = Rub(m_shanhu, "shanhuV");
         shanhuV = m_shanhu.Value;
         float v = m_shanhu.Visual;
         if (v > 0.2f && v < 0.3f) CrossFade(i1, i2);
@@ -55,7 +54,7 @@ public sealed class MakeMagmaPopup : CraftingPopup
         if (!done) return;
         // The coral is done: the sizzle stops with it rather than playing on under the close.
         Sizzle(0f);
-        Disarm(tool);
+        StopTool(tool);
         tool.GetComponent<CanvoDrag>()?.BackPosition();
         Finish();
         AudioManager.Instance.PlaySoundEffect("NPC/ff_nice", 1f, 0f);
@@ -106,8 +105,12 @@ public sealed class MakeMagmaPopup : CraftingPopup
         CraftingTemplate.LoopSound(bowl, "audio", "Sounds/rub");
         p.bowl = bowl;
 
-        // The coral waits at the top right of the panel until the popup brings it into the content.
-        var coral = CraftingTemplate.Tool<CollisionTriggerTool>(f.container, "shanhuTool", Tex + "coral", new Vector2(200, 200), 220, 330);
+        // The coral waits at the top right of the panel until the popup brings it into the content. It hangs from
+        // its top (the part dipped into the magma), so that turned head down at the panel's foot it stays inside.
+        var coral = CraftingTemplate.Tool<CollisionTriggerTool>(f.container, "shanhuTool", Tex + "coral", new Vector2(170, 170), 300, 330);
+        ((RectTransform)coral.transform).pivot = new Vector2(0.5f, 1f);
+        // Its hover test stays at the middle of its picture, where the finger holds it.
+        coral.GetComponent<CanvoDrag>()!.triggerPos = Kit.Rect("middle", coral.transform, Vector2.Zero);
         var picture = coral.GetComponent<Image>()!;
         picture.type = Image.Type.Filled;
         picture.fillMethod = Image.FillMethod.Vertical;

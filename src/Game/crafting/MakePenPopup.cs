@@ -68,9 +68,8 @@ public sealed class MakePenPopup : CraftingPopup
     /// <summary>The toothbrush scrubs the seaweed away (its fade kept to 0..1); at 1 the sander comes.</summary>
     public void OnToothHover(CollisionTriggerTool tool)
     {
-        bool done = m_tooth.Add();
+        if (!Rub(m_tooth, tool, "toothV", out bool done)) return;
         toothV = m_tooth.Value;
-        progress?.setProgress("toothV", m_tooth.Visual);
         if (Slot("seaweed1") is { } weed)
         {
             var c = weed.color;
@@ -85,9 +84,8 @@ public sealed class MakePenPopup : CraftingPopup
     /// <summary>The sander polishes; at 1 the popup finishes.</summary>
     public void OnSanderHover(CollisionTriggerTool tool)
     {
-        bool done = m_sander.Add();
+        if (!Rub(m_sander, tool, "sanderV", out bool done)) return;
         sanderV = m_sander.Value;
-        progress?.setProgress("sanderV", m_sander.Visual);
         if (!done) return;
         SlideOut(tool);
         PlayPar(1);

@@ -96,10 +96,7 @@ public sealed class MakeRopePopup : CraftingPopup
         if (ropeImg != null)
         {
             // It ends at x 1, y 1.5.
-            ropeImg.TweenScaleX(1.3f, 0.2f);
-            ropeImg.TweenScaleX(1f, 0.2f).WithDelay(0.2f);
-            ropeImg.TweenScaleY(1.2f, 0.2f).WithDelay(0.2f);
-            ropeImg.TweenScaleY(1.5f, 0.2f).WithDelay(0.4f);
+            Squash(ropeImg, 1.3f, 1.2f, 1.5f, 0.2f);
         }
         PlayPar(0);
         AudioManager.Instance.PlaySoundEffect("Sounds/zip", 1f, 0f);
@@ -112,7 +109,6 @@ public sealed class MakeRopePopup : CraftingPopup
     {
         index = ChoiceIndex(icon);
         ShowChoice(index, null, diyBtn, closeBtn, particle: false);
-        if (diyBtn != null) SetTappable(diyBtn, true);
         var shells = new[] { shell1, shell2, shell3 };
         for (int k = 0; k < shells.Length; k++)
         {

@@ -86,13 +86,8 @@ public sealed class MakeSeaweedPopup : CraftingPopup
     void OfferNet()
     {
         if (netIndex >= nets.Length || nets[netIndex] == null) return;
-        var piece = nets[netIndex];
-        piece.localScale = Vector3.One;
-        piece.GetComponent<BaseTool>()?.SetDragEnable(true);
-        piece.TweenLocalPositionX(100f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
-        {
-            if (shadow != null) ShowHandTip(piece, shadow);
-        });
+        // The net pieces come in without the tray sound.
+        if (shadow != null) SlideInWithTip(nets[netIndex], 100f, shadow, sound: null);
     }
 
     public void OnNet1Hover(CollisionTriggerTool tool) => OnNetHover(1, tool);
@@ -128,13 +123,7 @@ public sealed class MakeSeaweedPopup : CraftingPopup
     void NetDone()
     {
         if (shadow != null) shadow.localScale = Vector3.Zero;
-        if (net != null)
-        {
-            net.TweenScaleX(1.2f, 0.15f);
-            net.TweenScaleX(1f, 0.15f).WithDelay(0.15f);
-            net.TweenScaleY(1.2f, 0.15f).WithDelay(0.15f);
-            net.TweenScaleY(1f, 0.15f).WithDelay(0.3f);
-        }
+        if (net != null) Squash(net, 1.2f, 1.2f, 1f, 0.15f);
         PlayPar(0);
         AudioManager.Instance.PlaySoundEffect("magic/magic_book", 1f, 0f);
         Finish();

@@ -14,7 +14,6 @@ public sealed class MakeShanhuPopup : CraftingPopup
     public Transform? shanhu;
     public CollisionTriggerTool? waterTool, fishTool;
 
-    bool m_laid, m_watered, m_lit;
 
     protected override float FinishTime => 1f;
 
@@ -28,9 +27,7 @@ public sealed class MakeShanhuPopup : CraftingPopup
     /// <summary>The seaweed reaches the coral and is laid on it.</summary>
     public void OnSeaweedHover(CollisionTriggerTool tool)
     {
-        if (m_laid) return;
-        m_laid = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(29, 104, 0), 0.5f);
         Sound("Sounds/stir", 0.3f);
@@ -46,9 +43,7 @@ public sealed class MakeShanhuPopup : CraftingPopup
     /// <summary>The water jar reaches the coral: its lid comes off and it pours.</summary>
     public void OnWaterHover(CollisionTriggerTool tool)
     {
-        if (m_watered) return;
-        m_watered = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(-88, 333, 0), 0.5f).OnComplete(() =>
         {
@@ -72,9 +67,7 @@ public sealed class MakeShanhuPopup : CraftingPopup
     /// <summary>The fire fish reaches the coral and breathes its warm fire on it: the popup finishes.</summary>
     public void OnFishHover(CollisionTriggerTool tool)
     {
-        if (m_lit) return;
-        m_lit = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(-139, -69, 0), 0.5f).OnComplete(() =>
         {
@@ -118,13 +111,8 @@ public sealed class MakeShanhuPopup : CraftingPopup
         seaweed.onHoverCollisionsEvt.AddListener(() => p.OnSeaweedHover(seaweed));
         p.seaweedTool = seaweed;
 
-        var jar = CraftingTemplate.Tool<CollisionTriggerTool>(c, "waterTool", T + "jar", new Vector2(150, 170), -200f);
-        CraftingTemplate.Picture(jar.transform, "water", T + "pan_water", new Vector2(100, 50), new Vector2(0, -20));
-        CraftingTemplate.Picture(jar.transform, "lid", T + "lid", new Vector2(110, 40), new Vector2(0, 80));
-        CraftingTemplate.Particles(jar.transform, "par", new Vector2(0, 80), 30, "Textures/droplet");
-        CraftingTemplate.Targets(jar, coral);
-        jar.onHoverCollisionsEvt.AddListener(() => p.OnWaterHover(jar));
-        p.waterTool = jar;
+        p.waterTool = CraftingTemplate.Vessel(c, "waterTool", T + "jar", new Vector2(150, 170), -200f, OffX,
+            new("water", T + "pan_water", new Vector2(100, 50), -20), new("lid", T + "lid", new Vector2(110, 40), 80), coral, p.OnWaterHover);
 
         var fish = CraftingTemplate.Tool<CollisionTriggerTool>(c, "fishTool", T + "fire_fish", new Vector2(160, 160), -200f);
         var breath = CraftingTemplate.Particles(fish.transform, "fire", new Vector2(70, 40), 40, T + "fire");

@@ -54,11 +54,7 @@ public sealed class MakeSharkPopup : CraftingPopup
     {
         if (made3 != null) made3.localScale = Vector3.One;
         if (penTool == null) return;
-        SlideIn(penTool, 200f, () =>
-        {
-            AudioManager.Instance.PlaySoundEffect("Vo/140", 1f, 0f);
-            if (made3 != null) ShowHandTip(penTool.transform, made3);
-        });
+        if (made3 != null) SlideInWithTip(penTool, 200f, made3, () => Sound("Vo/140"));
     });
 
     // The third tap of a shape: its sounds, then it stretches away (after 0.5 s, over 0.5 s) and the next stage comes.
@@ -106,11 +102,10 @@ public sealed class MakeSharkPopup : CraftingPopup
     /// <summary>The wand's rub: at 1 the drawing becomes the shark, which turns and settles, and the popup finishes.</summary>
     public void OnMagicHover(CollisionTriggerTool tool)
     {
-        bool done = m_magic.Add();
+        if (!Rub(m_magic, tool, "magicV", out bool done)) return;
         magicV = m_magic.Value;
-        progress?.setProgress("magicV", m_magic.Visual);
         if (!done) return;
-        Disarm(tool);
+        StopTool(tool);
         tool.GetComponent<CanvoDrag>()?.BackPosition();
         if (fish != null)
         {
@@ -148,29 +143,9 @@ public sealed class MakeSharkPopup : CraftingPopup
         p.fish = Hidden(CraftingTemplate.Picture(root, "fish", "Textures/Level4/shark", size, at));
 
         // The drawing canvas over the outline: the pen reveals the drawn shark where it goes.
-        var canvas = new GameObject("penCanvas", true);
-        canvas.transform.SetParent(root, false);
-        ((RectTransform)canvas.transform).anchoredPosition = at;
-        var picture = Resources.Load<Texture2D>(Drawing);
-        if (picture == null) Debug.LogWarning($"Picture not found: {Drawing}");
-        var painter = canvas.AddComponent<RenderTexturePainter>();
-        painter.sourceTexture = picture;
-        painter.sortingOrder = 30;
-        painter.penTex = PaintToolKit.SoftBrush(64);
-        painter.Init();
-        // The canvas is as many UI units as the picture has pixels, then sized to the outline.
-        float scale = picture != null ? 100f * size.X / picture.width : 100f;
-        canvas.transform.localScale = new Vector3(scale, scale, 1);
-        var check = canvas.AddComponent<PaintCompleteChecker>();
-        if (picture != null) check.checkData = ScribbleCheckData.FromAlpha(picture, new Vector2(24, 24));
-        check.canResetData = true;
-
-        var pen = CraftingTemplate.Tool<ScribbleTool>(root, "penTool", "Textures/Level4/pen", new Vector2(130, 130), -60f);
-        pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
-        pen.painterCanvas = painter;
-        pen.check = check;
-        pen.completeRate = 0.7f;
-        pen.penTex = painter.penTex;
+        // The canvas is sized to the outline.
+        var (painter, check) = CraftingTemplate.Painter(root, "penCanvas", Drawing, at, width: size.X, brush: 64);
+        var pen = CraftingTemplate.Pen(root, "penTool", "Textures/Level4/pen", new Vector2(130, 130), -60f, painter, check, 0.7f);
         pen.OnCheckComplete.AddListener(() => p.OnPenComplete(pen));
         p.penTool = pen;
 

@@ -25,7 +25,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
 
     readonly PlacementCount m_cuts = new(Thorns, 0.2f);
     // A tool's reports count once until its step arms it again.
-    bool m_scissorsArmed = true, m_hammerArmed = true, m_poured, m_set;
+    bool m_scissorsArmed = true, m_hammerArmed = true;
 
     protected override float FinishTime => 1.5f;
 
@@ -52,7 +52,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
     {
         if (!m_scissorsArmed || m_cuts.Done || tool.currentCollider == null) return;
         m_scissorsArmed = false;
-        Disarm(tool);
+        StopTool(tool);
         m_cuts.Add();
         index = m_cuts.Count;
         int n = index;
@@ -114,15 +114,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
         urchin2?.TweenLocalPositionX(OffX, 0.6f).WithEase(Ease.InBack);
         bowl?.TweenLocalPositionX(-OffX, 0.5f).WithDelay(0.5f);
         shell?.TweenScale(1f, 0.6f).WithEase(Ease.OutBack).WithDelay(0.5f);
-        if (hammerTool == null) return;
-        Sound("UI/tray_in", 0.5f);
-        hammerTool.transform.localScale = Vector3.One;
-        hammerTool.SetDragEnable(true);
-        hammerTool.transform.TweenLocalPositionX(150f, 0.6f).WithEase(Ease.OutBack).WithDelay(0.5f).OnComplete(() =>
-        {
-            if (shell != null) ShowHandTip(hammerTool.transform, shell);
-            Sound("Vo/9");
-        });
+        if (hammerTool != null && shell != null) SlideInWithTip(hammerTool, 150f, shell, () => Sound("Vo/9"), delay: 0.5f);
     }
 
     /// <summary>The hammer reaches the shell: a blow; the second cracks it open.</summary>
@@ -130,7 +122,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
     {
         if (!m_hammerArmed || hammerIndex >= 2) return;
         m_hammerArmed = false;
-        Disarm(tool);
+        StopTool(tool);
         StopDragParticle(tool);
         int k = hammerIndex++;
         var at = k == 0 ? new Vector3(30, -36, 0) : new Vector3(240, 70, 0);
@@ -169,9 +161,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
     /// <summary>The bowl of thorns reaches the shell: the thorns are poured in, one after another.</summary>
     public void OnBowlHover(CollisionTriggerTool tool)
     {
-        if (m_poured) return;
-        m_poured = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         Sound("Vo/10");
         tool.transform.TweenLocalPosition(new Vector3(147, 196, 0), 0.5f);
         tool.transform.TweenLocalRotationZ(50f, 0.6f).OnComplete(() =>
@@ -203,9 +193,7 @@ public sealed class MakeUrchinPopup : CraftingPopup
     /// <summary>The coral is set into the shell: the popup finishes.</summary>
     public void OnSanhuHover(CollisionTriggerTool tool)
     {
-        if (m_set) return;
-        m_set = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         tool.transform.TweenLocalPosition(new Vector3(-82.5f, -10.1f, 0), 0.5f);
         tool.transform.TweenLocalRotationZ(10f, 0.5f, RotationMode.FullAngle);
         Sound("Sounds/insert");

@@ -23,7 +23,6 @@ public sealed class MakeWaterPopup : CraftingPopup
 
     readonly PlacementCount m_ingredients = new(Ingredients, 0.2f);
     readonly RubValue m_pestle = new(), m_spoon = new();
-    readonly HashSet<CollisionTriggerTool> m_dropped = new(ReferenceEqualityComparer.Instance);
 
     protected override float FinishTime => 1f;
     protected override Transform? ContentRoot => canUI;
@@ -50,12 +49,12 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>An ingredient reaches the pan: it flies in with a turn; the fifth sends the tray away.</summary>
     public void OnToolHover(CollisionTriggerTool tool)
     {
-        if (m_ingredients.Done || tool.currentCollider == null || !m_dropped.Add(tool)) return;
-        Disarm(tool);
+        if (m_ingredients.Done || tool.currentCollider == null || !TakeDrop(tool)) return;
         var c = tool.currentCollider.transform;
         Sound("UI/fly");
         bool last = m_ingredients.Add();
         toolIndex = m_ingredients.Count;
+        // The bar stays up until the tray has gone (hidden with the pan).
         progress?.setProgress("tool", m_ingredients.Progress);
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(89, -102, 0), 0.3f).OnComplete(() =>
@@ -71,6 +70,7 @@ public sealed class MakeWaterPopup : CraftingPopup
             });
         });
         if (last) TrayAway();
+        else if (tools1 != null && pan != null) ShowHandTip(tools1, pan);
     }
 
     void TrayAway()
@@ -96,12 +96,9 @@ public sealed class MakeWaterPopup : CraftingPopup
         });
     }
 
-    bool m_pearl, m_hammer, m_stone, m_poured, m_water;
-
     // A piece reaches the bowl: it hops in beside the middle, sparkles and stays there (the pestle grinds it).
     void IntoBowl(CollisionTriggerTool tool, Vector3 offset, Action then)
     {
-        Disarm(tool);
         var c = tool.currentCollider!.transform;
         Sound("magic/pearl");
         tool.transform.TweenJump(c.position + offset, 1f, 1, 0.5f).OnComplete(() =>
@@ -116,34 +113,24 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>The pearl reaches the bowl.</summary>
     public void OnPearlHover(CollisionTriggerTool tool)
     {
-        if (m_pearl || tool.currentCollider == null) return;
-        m_pearl = true;
+        if (tool.currentCollider == null || !TakeDrop(tool)) return;
         IntoBowl(tool, new Vector3(-0.3f, 0, 0), () =>
         {
             bowl?.TweenLocalPositionX(-OffX, 0.6f).WithDelay(1f);
             beike?.TweenLocalPositionY(950f, 1f).WithDelay(1f);
-            Sound("UI/tray_in", 1.4f);
             if (stone != null)
             {
                 stone.localScale = Vector3.One;
                 stone.TweenLocalPositionX(0f, 0.6f).WithEase(Ease.OutBack).WithDelay(1.4f);
             }
-            if (hammerTool == null) return;
-            hammerTool.transform.localScale = Vector3.One;
-            hammerTool.SetDragEnable(true);
-            hammerTool.transform.TweenLocalPositionX(150f, 0.6f).WithEase(Ease.OutBack).WithDelay(1.4f).OnComplete(() =>
-            {
-                if (stone != null) ShowHandTip(hammerTool.transform, stone);
-            });
+            if (hammerTool != null && stone != null) SlideInWithTip(hammerTool, 150f, stone, delay: 1.4f);
         });
     }
 
     /// <summary>The hammer reaches the stone: seven knocks and a piece breaks off.</summary>
     public void OnHammerHover(CollisionTriggerTool tool)
     {
-        if (m_hammer) return;
-        m_hammer = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(64, 99, 0), 0.5f).OnComplete(() =>
         {
@@ -176,29 +163,19 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>The stone piece reaches the bowl; the pestle comes.</summary>
     public void OnStoneHover(CollisionTriggerTool tool)
     {
-        if (m_stone || tool.currentCollider == null) return;
-        m_stone = true;
+        if (tool.currentCollider == null || !TakeDrop(tool)) return;
         IntoBowl(tool, new Vector3(0.3f, 0.1f, 0), () =>
         {
             stone?.TweenLocalPositionY(900f, 1f).WithDelay(1f);
             bowl?.TweenLocalPositionY(0f, 1f).WithDelay(1f);
-            Sound("UI/tray_in", 1.4f);
-            if (pestleTool == null) return;
-            pestleTool.transform.localScale = Vector3.One;
-            pestleTool.SetDragEnable(true);
-            pestleTool.transform.TweenLocalPositionX(150f, 0.6f).WithEase(Ease.OutBack).WithDelay(1.4f).OnComplete(() =>
-            {
-                if (bowl != null) ShowHandTip(pestleTool.transform, bowl);
-                Sound("Vo/21");
-            });
+            if (pestleTool != null && bowl != null) SlideInWithTip(pestleTool, 150f, bowl, () => Sound("Vo/21"), delay: 1.4f);
         });
     }
 
     /// <summary>Each rub of the pestle grinds the pearl and the stone a little finer into powder.</summary>
     public void OnPestleHover(CollisionTriggerTool tool)
     {
-        if (m_pestle.Done) return;
-        bool done = m_pestle.Add();
+        if (!Rub(m_pestle, tool, "pestleV", out bool done)) return;
         pestleV = m_pestle.Value;
         float v = m_pestle.Visual;
         if (bowl != null)
@@ -208,7 +185,6 @@ public sealed class MakeWaterPopup : CraftingPopup
             var powder = ChildImage(bowl, "fenmo");
             if (powder != null) powder.color = new Color(1, 1, 1, v);
         }
-        progress?.setProgress("pestleV", pestleV);
         if (!done) return;
         SlideOut(tool);
         pan?.TweenLocalPositionX(0f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
@@ -224,9 +200,7 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>The bowl reaches the pan: the powder is poured in.</summary>
     public void OnBowlHover(CollisionTriggerTool tool)
     {
-        if (m_poured) return;
-        m_poured = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(77, -95, 0), 0.5f);
         t.TweenScale(0.5f, 0.5f);
@@ -236,15 +210,7 @@ public sealed class MakeWaterPopup : CraftingPopup
             {
                 tool.drager?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
                 t.TweenLocalPositionY(900f, 1f);
-                Sound("UI/tray_in");
-                if (waterTool == null) return;
-                waterTool.transform.localScale = Vector3.One;
-                waterTool.SetDragEnable(true);
-                waterTool.transform.TweenLocalPositionX(0f, 0.6f).WithEase(Ease.OutBack).WithDelay(0.4f).OnComplete(() =>
-                {
-                    if (pan != null) ShowHandTip(waterTool.transform, pan);
-                    Sound("Vo/22");
-                });
+                if (waterTool != null && pan != null) SlideInWithTip(waterTool, 0f, pan, () => Sound("Vo/22"), delay: 0.4f, soundDelay: 0f);
             });
         });
     }
@@ -252,9 +218,7 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>The bottle reaches the pan: its cap pops and the water pours in.</summary>
     public void OnWaterHover(CollisionTriggerTool tool)
     {
-        if (m_water) return;
-        m_water = true;
-        Disarm(tool);
+        if (!TakeDrop(tool)) return;
         var t = tool.transform;
         t.TweenScale(0.5f, 0.5f);
         t.TweenLocalPosition(new Vector3(78, -140, 0), 0.5f);
@@ -272,14 +236,7 @@ public sealed class MakeWaterPopup : CraftingPopup
                     tool.drager?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
                     t.TweenLocalPositionY(900f, 1f);
                     pan?.TweenLocalPositionY(0f, 0.6f);
-                    Sound("UI/tray_in");
-                    if (spoonTool == null) return;
-                    spoonTool.transform.localScale = Vector3.One;
-                    spoonTool.SetDragEnable(true);
-                    spoonTool.transform.TweenLocalPositionX(200f, 0.6f).WithEase(Ease.OutBack).WithDelay(0.4f).OnComplete(() =>
-                    {
-                        if (pan != null) ShowHandTip(spoonTool.transform, pan);
-                    });
+                    if (spoonTool != null && pan != null) SlideInWithTip(spoonTool, 200f, pan, delay: 0.4f, soundDelay: 0f);
                 });
             });
         }
@@ -290,12 +247,10 @@ public sealed class MakeWaterPopup : CraftingPopup
     /// <summary>Each stir makes the magic water shine a little more; when it shines fully the popup finishes.</summary>
     public void OnSpoonHover(CollisionTriggerTool tool)
     {
-        if (m_spoon.Done) return;
-        bool done = m_spoon.Add();
+        if (!Rub(m_spoon, tool, "spoonV", out bool done)) return;
         spoonV = m_spoon.Value;
         var water = pan != null ? ChildImage(pan, "water") : null;
         if (water != null) water.color = new Color(1, 1, 1, m_spoon.Visual);
-        progress?.setProgress("spoonV", spoonV);
         if (!done) return;
         SlideOut(tool);
         Finish();
@@ -326,11 +281,11 @@ public sealed class MakeWaterPopup : CraftingPopup
         CraftingTemplate.LoopSound(pan, "audio", "Sounds/boil");
         p.pan = pan;
 
-        // The tray of five sea things, each a tool of its own.
-        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 200));
+        // The tray of five sea things, each a tool of its own, below the progress bar.
+        var tray = CraftingTemplate.Group(root, "tools", new Vector2(620, 130), new Vector2(0, 140));
         CraftingTemplate.Picture(tray, "tray", "UI/panel", new Vector2(620, 130), Vector2.Zero, new Color(0.75f, 0.9f, 1f, 0.7f));
         p.tools = tray;
-        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 200));
+        p.tools1 = Kit.Rect("tools1", root, new Vector2(10, 10), new Vector2(0, 140));
         string[] icons = { "seaweed", "shrimp", "starfish", "bubble", "flower" };
         for (int i = 0; i < Ingredients; i++)
         {
@@ -388,13 +343,8 @@ public sealed class MakeWaterPopup : CraftingPopup
         pestle.onHoverCollisionsEvt.AddListener(() => p.OnPestleHover(pestle));
         p.pestleTool = pestle;
 
-        var bottle = CraftingTemplate.Tool<CollisionTriggerTool>(root, "waterTool", T + "bottle", new Vector2(120, 200), 150f);
-        CraftingTemplate.Picture(bottle.transform, "water", T + "pan_water", new Vector2(80, 60), new Vector2(0, -40));
-        CraftingTemplate.Picture(bottle.transform, "bottl_3", T + "lid", new Vector2(60, 34), new Vector2(0, 100));
-        CraftingTemplate.Particles(bottle.transform, "par", new Vector2(0, 100), 30, "Textures/droplet");
-        CraftingTemplate.Targets(bottle, pot);
-        bottle.onHoverCollisionsEvt.AddListener(() => p.OnWaterHover(bottle));
-        p.waterTool = bottle;
+        p.waterTool = CraftingTemplate.Vessel(root, "waterTool", T + "bottle", new Vector2(120, 200), 150f, OffX,
+            new("water", T + "pan_water", new Vector2(80, 60), -40), new("bottl_3", T + "lid", new Vector2(60, 34), 100), pot, p.OnWaterHover);
 
         var spoon = CraftingTemplate.Tool<CollisionTriggerTool>(root, "spoonTool", T + "spoon", new Vector2(110, 190), -200f);
         CraftingTemplate.Targets(spoon, pot);

@@ -69,13 +69,16 @@ public sealed class MakeWaterStonePopup : CraftingPopup
             if (obj != null) t.SetParent(obj, true);
             OnGoodMusic();
         });
-        bool last = m_shelf.Add();
+        bool last = Place(m_shelf, "shelf");
         index = m_shelf.Count;
-        progress?.setProgress("shelf", m_shelf.Progress);
-        if (!last) return;
+        if (!last)
+        {
+            // The shelf's next thing is asked for.
+            if (shelf != null && bowl != null) ShowHandTip(shelf, bowl);
+            return;
+        }
         shelf?.TweenLocalPositionY(950f, 1f);
         bowl?.TweenLocalPositionY(0f, 1f).WithDelay(0.5f);
-        progress?.hideProgress();
         if (fish == null) return;
         fish.localScale = new Vector3(0.4f, 0.4f, 1);
         fish.TweenLocalPositionX(150f, 0.6f).WithDelay(1f).OnComplete(() =>
@@ -130,6 +133,7 @@ public sealed class MakeWaterStonePopup : CraftingPopup
     public static void Register() => Templates.Register(nameof(MakeWaterStonePopup), Build);
 
     const string Tex = "Textures/Level3/";
+    const float BowlLift = 140f;
 
     static GameObject Build()
     {
@@ -137,9 +141,11 @@ public sealed class MakeWaterStonePopup : CraftingPopup
         var p = f.popup;
         var c = f.container;
 
+        // The bowl is drawn above its own origin, so that it stays whole inside the panel where its steps lower it
+        // (local y -320) and rides high while the fish comes.
         var bowl = Kit.Rect("bowl", c, new Vector2(320, 240), new Vector2(-60, 0));
-        CraftingTemplate.Picture(bowl, "glass", Tex + "bowl", new Vector2(320, 240), Vector2.Zero);
-        var obj = Kit.Rect("obj", bowl, new Vector2(10, 10), new Vector2(0, 0));
+        CraftingTemplate.Picture(bowl, "glass", Tex + "bowl", new Vector2(320, 240), new Vector2(0, BowlLift));
+        var obj = Kit.Rect("obj", bowl, new Vector2(10, 10), new Vector2(0, BowlLift));
         var inBowl = CraftingTemplate.Target(obj, "target", null, new Vector2(300, 160), new Vector2(0, 10), new Color(1, 1, 1, 0));
         var starts = new[] { new Vector2(-240, 230), new Vector2(0, 280), new Vector2(240, 230) };
         for (int i = 0; i < 3; i++)

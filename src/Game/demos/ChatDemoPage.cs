@@ -7,6 +7,7 @@ namespace Game;
 /// A page for checking the chat view and the talk panel, which no page of the road opens: a phone whose chat Mia and
 /// Toby fill message by message at each tap; when the chat is over, the talk panel lets each of them speak once.
 /// </summary>
+[GameContent]
 public static class ChatDemoPage
 {
     /// <summary>The page's name.</summary>

@@ -7,6 +7,7 @@ namespace Game;
 /// sponge over the middle one to rub its mud away, the soap over the shell on the right to lather it and the
 /// shower to rinse it; the bar at the top shows the lather and the rinse. Each completion is written to the log.
 /// </summary>
+[GameContent]
 public static class PaintDemoPage
 {
     public const string Name = "PaintDemo";

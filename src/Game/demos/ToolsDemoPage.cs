@@ -7,6 +7,7 @@ namespace Game;
 /// object (the coral, the rock), a trigger tool rubbed over the two clams (its targets, live only while it is dragged), a world sprite dragged onto a rock, a tap target, a tilt bottle (arrow keys tilt,
 /// a tap finishes it) and eyes that follow the finger. What the tools hear is logged at the top.
 /// </summary>
+[GameContent]
 public static class ToolsDemoPage
 {
     public const string Name = "ToolsDemo";

@@ -6,6 +6,7 @@ namespace Game;
 /// A page for checking the reward wheel, which no page of the road opens: the finish bay with the wheel open on it,
 /// opened again each time it closes; Escape leads back to the home page.
 /// </summary>
+[GameContent]
 public static class WheelDemoPage
 {
     /// <summary>The page's name.</summary>

@@ -444,10 +444,14 @@ public abstract class BaseGameUIController : Behaviour
 
     // ---- tips ----------------------------------------------------------------------------------------------
 
+    /// <summary>Where the looping hand tip shown last starts and ends (world positions).</summary>
+    public Vector3 handTipFrom, handTipTo;
+
     /// <summary>Starts the looping hand tip from one world position to another, replacing a running one.</summary>
     public void ShowHandTip(Vector3 startPos, Vector3 endPos, float during)
     {
         if (handTip == null) return;
+        (handTipFrom, handTipTo) = (startPos, endPos);
         m_HandTipQue = HandTip.Show(handTip, m_HandTipQue, startPos, endPos, during);
     }
 

@@ -19,20 +19,22 @@ public abstract class BaseGameViewController : BaseView
     public LevelStoryBase? startStory;
     /// <summary>The level's finish story; played when its object has children.</summary>
     public LevelStoryBase? finishStory;
-    /// <summary>Authored reference; nothing reads it.</summary>
-    public GameObject? gameUIControllerObject;
     /// <summary>After each finished task the next tool in bar order becomes usable.</summary>
     public bool useToolInOrder;
-    /// <summary>Authored references; nothing of the base reads them.</summary>
-    public Transform? container, bg;
     /// <summary>The completion checks of the tool-bar tools, in binding order.</summary>
     public List<UIToolCompleteCheck> checkTools = new();
     /// <summary>Every drag under the level canvas by its object name.</summary>
     public Dictionary<string, CanvoDrag> allToolsDic = new();
     /// <summary>Every 2D collider under the play view and the level canvas.</summary>
     public List<Collider2D> allColliderTargets = new();
-    /// <summary>Authored reference; nothing of the base reads it.</summary>
+
+    #region Not read by the base
+    // Handles a level's play view may set for its own steps: the canvas controller's object, the view's content
+    // root and background, and the main figure.
+    public GameObject? gameUIControllerObject;
+    public Transform? container, bg;
     public ArmatureDisplay? mainArmature;
+    #endregion
 
     // Tools whose done sequence is running or over: a second report of the same tool is ignored.
     readonly HashSet<CanvoDrag> m_doneTools = new(ReferenceEqualityComparer.Instance);

@@ -42,6 +42,10 @@ public class BottomText : Behaviour
     public UITouchScale? btnNext;
     /// <summary>The speaker's head icon (optional); the story player sets its sprite.</summary>
     public Image? headIcon;
+    /// <summary>The portrait's round backdrop behind the head icon (optional): it follows the icon and shows while the icon has a picture.</summary>
+    public Image? headBack;
+    /// <summary>The portrait's ring over the head icon's edge (optional): shows while the icon has a picture.</summary>
+    public Image? headRing;
     /// <summary>The part of the bar that scales in and out in the scale mode.</summary>
     public RectTransform? content;
     public Image? _btnNextImage;
@@ -101,6 +105,19 @@ public class BottomText : Behaviour
             rt.anchoredPosition = new Vector2(-HeadIconRestX, rt.anchoredPosition.Y);
             if (bottomText != null) bottomText.color = new Color32(96, 27, 15, 255);
         }
+    }
+
+    // The portrait's frame goes where the head icon goes, and only with a picture in it.
+    protected override void LateUpdate()
+    {
+        if (headIcon == null) return;
+        bool shown = headIcon.sprite != null;
+        if (headBack != null)
+        {
+            headBack.rectTransform.anchoredPosition = headIcon.rectTransform.anchoredPosition;
+            headBack.enabled = shown;
+        }
+        if (headRing != null) headRing.enabled = shown;
     }
 
     /// <summary>Types a text over <paramref name="time"/> seconds on the current side.</summary>
@@ -292,6 +309,11 @@ public class BottomText : Behaviour
     public static BottomText Build(Transform canvas, bool forVoiceLines = true, AppearAniamtion mode = AppearAniamtion.SCALE)
     {
         var root = PageKit.Rect("BottomText", canvas, BarSize, new Vector2(0f, ShownY), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        // The bar draws as a layer of its own above the scene's pictures, so no prop or character covers the text or the
+        // speaker's portrait on its edge.
+        var layer = root.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = SortingOrder;
         var content = PageKit.Stretch("content", root);
 
         var bg = PageKit.Stretch("bgImage", content).gameObject.AddComponent<Image>();
@@ -300,9 +322,20 @@ public class BottomText : Behaviour
         bg.color = new Color(1f, 1f, 1f, 0f);
         bg.raycastTarget = false;
 
-        var icon = PageKit.Image("headIcon", content, null, new Vector2(150f, 150f), new Vector2(-HeadIconRestX, 40f), new Vector2(0.5f, 1f));
+        // The speaker's portrait: a round cream badge with an orange ring, sitting on the bar's top edge, the speaker's
+        // picture inside it, so it reads as the bar's portrait and not as a second, smaller figure in the scene.
+        var portraitAt = new Vector2(-HeadIconRestX, PortraitY);
+        var back = PageKit.Image("headBack", content, null, new Vector2(PortraitSize, PortraitSize), portraitAt, new Vector2(0.5f, 1f));
+        back.sprite = PortraitDisc(false);
+        back.color = new Color(1f, 0.96f, 0.86f, 1f);
+        back.raycastTarget = false;
+        var icon = PageKit.Image("headIcon", content, null, new Vector2(PortraitSize * 0.8f, PortraitSize * 0.8f), portraitAt, new Vector2(0.5f, 1f));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
+        var ring = PageKit.Image("headRing", icon.transform, null, new Vector2(PortraitSize, PortraitSize));
+        ring.sprite = PortraitDisc(true);
+        ring.color = new Color(0.93f, 0.52f, 0.16f, 1f);
+        ring.raycastTarget = false;
 
         var text = PageKit.Text("bottomText", content, "", 34, Vector2.Zero, alignment: TextAnchor.MiddleLeft, color: new Color32(96, 27, 15, 255));
         text.rectTransform.Stretch();
@@ -321,10 +354,38 @@ public class BottomText : Behaviour
         bar.bgImage = bg;
         bar.btnNext = touch;
         bar.headIcon = icon;
+        bar.headBack = back;
+        bar.headRing = ring;
         bar.content = content;
         bar.appearAnimation = mode;
         if (forVoiceLines) AudioHelper.Instance.bottomText = bar;
         return bar;
+    }
+
+    /// <summary>Draw order of the bar's own layer: above every picture of a scene, below blockers and the page-switch overlay.</summary>
+    public const int SortingOrder = 100;
+
+    /// <summary>Size of the portrait badge, and the height of its centre above the bar's top edge (it overlaps the edge).</summary>
+    public const float PortraitSize = 130f, PortraitY = 30f;
+
+    // A white disc, or a ring 7% of its width thick, with soft edges, tinted by the image's colour.
+    static Sprite PortraitDisc(bool ring)
+    {
+        const int n = 128;
+        var tex = new Texture2D(n, n) { name = ring ? "portrait_ring" : "portrait_disc" };
+        var px = new Color32[n * n];
+        float r = n / 2f - 1f, inner = r * 0.86f;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - n / 2f) * (x + 0.5f - n / 2f) + (y + 0.5f - n / 2f) * (y + 0.5f - n / 2f));
+                float a = Math.Clamp(r - d, 0f, 1f);
+                if (ring) a *= Math.Clamp(d - inner, 0f, 1f);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * 255));
+            }
+        tex.SetPixels32(px);
+        tex.Apply();
+        return Sprite.Create(tex, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), 100f);
     }
 
     // The rounded panel drawn in nine slices, so its corners stay round at any size.

@@ -8,7 +8,7 @@ namespace Game;
 /// behind a fading mask, the squash, the praise voices and the mark-all-done. Each level's
 /// <c>GameViewController</c> derives from it and adds its tasks.
 /// </summary>
-public abstract class LevelGameViewController : BaseGameViewController, ILevelStoryStarter
+public abstract partial class LevelGameViewController : BaseGameViewController, ILevelStoryStarter
 {
     /// <summary>How a level's finish sequence runs.</summary>
     public sealed class FinishSteps
@@ -189,23 +189,6 @@ public abstract class LevelGameViewController : BaseGameViewController, ILevelSt
     {
         if (voices.Length == 0) return;
         AudioManager.Instance.PlaySoundEffect(voices[Engine.Random.Range(0, voices.Length)], 1f, 0f);
-    }
-
-    BasePopUp? m_popup;
-
-    /// <summary>Whether the popup this view opened last is still up.</summary>
-    protected bool popupShown => m_popup != null;
-
-    /// <summary>
-    /// Opens a popup out of a point unless the one this view opened last is still up (a second tap in the same
-    /// moment opens nothing); returns the popup, or none.
-    /// </summary>
-    protected T? ShowPopupOnce<T>(string name, Transform from) where T : BasePopUp
-    {
-        if (m_popup != null) return null;
-        var popup = BasePopUp.Show<T>(name, from);
-        m_popup = popup;
-        return popup;
     }
 
     /// <summary>Marks the five tools done in one step.</summary>

@@ -77,7 +77,7 @@ public sealed class AdsLoadingLayer : Behaviour
         TopLayer.Cover("block", canvas.transform, shade);
         TopLayer.Label("caption", canvas.transform, "Loading...", 44, new Vector2(600, 80), new Vector2(0, -40), Color.white);
         TopLayer.Label("note", canvas.transform, "An ad comes next", 28, new Vector2(600, 60), new Vector2(0, -110), Color.white);
-        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(450, 180), new Vector2(0, 110)).raycastTarget = false;
+        FrameTemplates.TitlePanel(canvas.transform, new Vector2(450, 180), new Vector2(0, 110));
         return canvas.gameObject;
     }
 }

@@ -119,7 +119,7 @@ public sealed class GlobalManager : Behaviour
     }
 }
 
-/// <summary>An empty persistent singleton on "[ModuleManager]"; nothing calls it.</summary>
+/// <summary>The persistent module switch on "[ModuleManager]": the place where entering a module (and whether it shows ads) would be told; it does nothing yet.</summary>
 public sealed class ModuleManager : Behaviour
 {
     /// <summary>The live instance; made on a new object when there is none.</summary>

@@ -11,8 +11,10 @@ public sealed class MoreGameButton : Behaviour
 {
     /// <summary>The address opened on click; from the game's settings unless set.</summary>
     public string androidUrl = "";
-    /// <summary>Not read.</summary>
+    #region Not used by the game's code
+    // The address for the other phone platform; the desktop and Android builds open androidUrl.
     public string iosUrl = "";
+    #endregion
     /// <summary>Slide the button in by itself after <see cref="showDelay"/>.</summary>
     public bool autoShow;
     /// <summary>Seconds of game time before the slide-in.</summary>

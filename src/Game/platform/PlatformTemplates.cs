@@ -6,6 +6,7 @@ namespace Game;
 /// The platform's object templates (the ad loading screens, the simulated ad panel and banner, the native alert and
 /// toast) and its persistent service objects, which the launch page places.
 /// </summary>
+[GameContent]
 public static class PlatformTemplates
 {
     /// <summary>Registers the templates.</summary>

@@ -40,10 +40,11 @@ public sealed class PluginManager : Behaviour
 
     readonly Dictionary<AdType, int> m_openAds = new();
 
-    /// <summary>Set and cleared by the news view's answers; nothing reads it.</summary>
+    #region Not used by the game's code
+    // Whether the native news view and store view are up, as their answers report it; a page may read them.
     public bool newsblastIsShow;
-    /// <summary>Set and cleared by the store view's answers; nothing reads it.</summary>
     public bool isShowRate;
+    #endregion
 
     /// <summary>
     /// The listener of the answer to the next permission request; the caller assigns it before asking. It is

@@ -99,6 +99,7 @@ public sealed class SimBanner : Behaviour
         canvas.gameObject.AddComponent<SimBanner>();
         var bar = PageKit.Image("bar", canvas.transform, null, new Vector2(728, 64), new Vector2(0, 32), new Vector2(0.5f, 0f));
         bar.color = new Color(0.98f, 0.85f, 0.3f, 0.95f);
+        bar.pictureSlot = false; // a plain yellow panel
         bar.raycastTarget = false;
         TopLayer.Label("text", bar.transform, "Banner ad (simulated)", 26, new Vector2(700, 56), Vector2.Zero);
         return canvas.gameObject;

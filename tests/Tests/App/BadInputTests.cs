@@ -30,6 +30,9 @@ public class BadInputTests
     [InlineData("--seconds|-1", "--seconds takes a number of seconds")]
     [InlineData("--seconds", "--seconds takes a number of seconds")]
     [InlineData("--start-page|", "--start-page takes a page name")]
+    [InlineData("--bench-starts|many", "--bench-starts takes a whole number, not 'many'")]
+    [InlineData("--bench-bare|0", "--bench-bare takes a whole number from 1, not '0'")]
+    [InlineData("--bench-bare", "--bench-bare takes a whole number from 1")]
     [InlineData("--screenshot|x.bmp", "--screenshot takes a file path, not 'x.bmp' (a .png, .jpg or .jpeg file)")]
     [InlineData("--screenshot|x", "--screenshot takes a file path, not 'x' (a .png, .jpg or .jpeg file)")]
     public void A_bad_option_is_refused_with_a_clear_message(string args, string expected)

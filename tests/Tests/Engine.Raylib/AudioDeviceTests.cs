@@ -1,8 +1,9 @@
 using Engine;
 using Engine.Raylib;
+using Tests.Engine.Audio;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Raylib;
 
 public class AudioDeviceTests
 {

@@ -3,7 +3,7 @@ using Engine.Raylib;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Raylib;
 
 /// <summary>
 /// Opens a real window on the display named by DISPLAY, shows a tiny page for 30 frames and checks the
@@ -102,6 +102,17 @@ public class WindowSmokeTests(ITestOutputHelper output)
         ("render texture: its camera's background", 255, 182, new Color32(0, 255, 255, 255)),
         ("render texture: the layer-8 square", 290, 182, new Color32(255, 0, 255, 255)),
     };
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.6)", false)]
+    [InlineData("", false)]
+    public void The_benchmark_tells_a_software_rasteriser_from_a_GPU_by_its_renderer_name(string renderer, bool software) =>
+        Assert.Equal(software, RaylibWindow.IsSoftwareRenderer(renderer));
 
     [Fact]
     public void A_small_page_shows_in_a_real_window_with_the_expected_pixels()

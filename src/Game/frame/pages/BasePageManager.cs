@@ -122,8 +122,10 @@ public abstract class BasePageManager : Behaviour
         if (bgMusic != null) AudioManager.Instance.PlayBgMusic(bgMusic, true);
     }
 
-    /// <summary>Kept for pages that show their preloaded images; nothing calls it.</summary>
+    #region Not used by the game's code
+    // A hook for a page that shows its preloaded images once they are in; the base does nothing.
     public virtual void displayPreLoadTextures() { }
+    #endregion
 
     /// <summary>Puts the entries in front of the image list; call before the preload starts.</summary>
     public void AddPreloadAssets(Asset[] assets)

@@ -6,6 +6,7 @@ namespace Game;
 /// The frame's pages: the launch page (the game's first page) and the intermediate "LoadingPage" of every
 /// switch. The home page is registered by <see cref="Game.HomePage"/>.
 /// </summary>
+[GameContent]
 public static class FramePages
 {
     /// <summary>The game's first page.</summary>
@@ -36,7 +37,7 @@ public static class FramePages
         PageKit.MainCamera(background: Foam);
         var canvas = PageKit.Canvas();
         FrameTemplates.Cover("bg", canvas.transform, Foam);
-        PageKit.Image("logo", canvas.transform, "UI/logo", new Vector2(600, 240));
+        FrameTemplates.TitlePanel(canvas.transform, new Vector2(600, 240));
         new GameObject("LaunchPageManager").AddComponent<LaunchPageManager>();
         PlatformTemplates.PlaceServices();
     }

@@ -3,6 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>The frame's object templates: the scene-switch overlay "Loading" and the input blocker "BlockLayer2".</summary>
+[GameContent]
 public static class FrameTemplates
 {
     /// <summary>Draw order of the overlay's canvas: above every page and blocker.</summary>
@@ -38,7 +39,7 @@ public static class FrameTemplates
         overlay.studioAnim = studio.gameObject;
 
         var transition = PageKit.Rect("transition", content, new Vector2(600, 360));
-        PageKit.Image("logo", transition, "UI/logo", new Vector2(600, 240), new Vector2(0, 40));
+        TitlePanel(transition, new Vector2(600, 240), new Vector2(0, 40));
         PageKit.Text("caption", transition, "Loading...", 36, new Vector2(600, 60), new Vector2(0, -130), color: Color.white).raycastTarget = false;
         overlay.transitionAnim = transition.gameObject;
 
@@ -54,6 +55,20 @@ public static class FrameTemplates
         // Over the canvas, which follows the window, and past it, so no window size leaves an edge to tap.
         PopupTemplates.Blocker("block", canvas.transform);
         return canvas.gameObject;
+    }
+
+    /// <summary>
+    /// The game's title panel: the orange "logo" panel with the game's name written on it, as the home page shows it,
+    /// sized as asked (the name's size follows the panel's width); it takes no touches.
+    /// </summary>
+    internal static Image TitlePanel(Transform parent, Vector2 size, Vector2 at = default, Vector2? anchor = null)
+    {
+        var logo = PageKit.Image("logo", parent, "UI/logo", size, at, anchor);
+        logo.raycastTarget = false;
+        float k = size.X / 600f;
+        var title = PageKit.Text("title", logo.transform, GameContent.Title, System.Math.Max(8, (int)MathF.Round(72 * k)), new Vector2(560, 120) * k, color: Color.white);
+        title.raycastTarget = false;
+        return logo;
     }
 
     /// <summary>A plain image over the whole parent.</summary>

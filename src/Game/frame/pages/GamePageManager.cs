@@ -33,11 +33,11 @@ public class GamePageManager : BasePageManager
     /// <summary>The page's level number; −1 on pages that are no level.</summary>
     public int currentLevelIndex = -1;
 
-    // ---- authored ----
+    // ---- set by the page's build ----
 
     /// <summary>The finger hint (may be absent).</summary>
     public GameObject? fingerTip;
-    /// <summary>Kept for the pages that author it; nothing plays it.</summary>
+    /// <summary>A particle a page may play when its friends come together; the base never plays it.</summary>
     public ParticleSystem? togetherParticle;
     /// <summary>The icon lists the level UI controller builds for its second bar (may be empty or absent).</summary>
     public DyIcons.DyIconsConfig[]? dyCreateSecondIconConfig;

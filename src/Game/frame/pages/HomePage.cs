@@ -8,6 +8,7 @@ namespace Game;
 /// the side buttons (reset and rate on the left, privacy and more games on the right, each sliding in from its edge)
 /// and the Play button with its sparkle, and the page manager with its music and image list.
 /// </summary>
+[GameContent]
 public static class HomePage
 {
     /// <summary>The page's name.</summary>

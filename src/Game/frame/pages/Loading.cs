@@ -153,12 +153,14 @@ public sealed class Loading : Behaviour
         if (!string.IsNullOrEmpty(nextScene)) StartCoroutine(LoadNextScene());
     }
 
-    /// <summary>Starts the removal when there is no page to go to, otherwise the switch; nothing calls it.</summary>
+    #region Not used by the game's code
+    // Goes on after an ad shown over the overlay: the removal when there is no page to go to, otherwise the switch.
     public void CheckAdShow()
     {
         if (string.IsNullOrEmpty(nextScene)) StartCoroutine(RemoveAnim());
         else StartCoroutine(LoadNextScene());
     }
+    #endregion
 
     /// <summary>The switch: empty the bus, pass through the intermediate page, free assets, load the target page.</summary>
     public IEnumerator LoadNextScene()

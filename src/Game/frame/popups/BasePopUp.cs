@@ -81,10 +81,16 @@ public class BasePopUp : Behaviour
     /// </summary>
     public static T? Show<T>(string name, Transform? scaleCenter) where T : class
     {
+        var store = EngineHost.Current.GetSystem<ResourceStore>();
+        long mark = store.LoadMark;
         var go = PopupCanvas.Instantiate(name, "BasePopUp.Show");
         if (go == null) return null;
         var popup = go.GetComponent<BasePopUp>();
-        if (popup != null) popup.scaleCenter = scaleCenter;
+        if (popup != null)
+        {
+            popup.scaleCenter = scaleCenter;
+            popup.m_resources = (store, mark, store.LoadMark);
+        }
         var wanted = go.GetComponent<T>();
         if (wanted == null)
         {
@@ -255,11 +261,19 @@ public class BasePopUp : Behaviour
         Messenger.DispatchEvent(Director.EVENT_RESUME);
     }
 
-    /// <summary>Frees the images the popup decoded itself; shared resources-folder images stay.</summary>
+    // The resources-folder loads its template made when the popup was built by Show (none otherwise).
+    (ResourceStore store, long from, long to)? m_resources;
+
+    /// <summary>
+    /// Frees the images the popup decoded itself, and lets go of the resources-folder pictures and sounds its template
+    /// loaded first, so a level does not keep every popup it opened; what the page still shows stays alive with it, and
+    /// the popup's preload list stays shared.
+    /// </summary>
     protected override void OnDestroy()
     {
         m_tables.Clear();
         m_pictures.Clear();
+        if (m_resources is var (store, from, to)) store.UnloadBetween(from, to);
     }
 
     // ---- helpers for subclasses -----------------------------------------------------------

@@ -30,16 +30,18 @@ public sealed class MenuPopup : BasePopUp
     public ScreenCaptureRect? screenCaptureRect;
     /// <summary>Raised by the download button.</summary>
     public GameEvent OnClickDownloadEvent = new();
-    /// <summary>The picture as JPEG.</summary>
-    public byte[]? m_bytes;
-    /// <summary>Path of the kept file, or none.</summary>
-    public string? m_tempPath;
-    /// <summary>The screen area taken, in pixels.</summary>
-    public RectInt m_rect;
     /// <summary>The camera zone, or none.</summary>
     public GameObject? m_camereZone;
 
+    readonly PhotoKeeper m_photo = new(AlbumFolder, ShareMessage, EmailMessage, EmailSubject, answerLog: "=====> OnPermissionAction");
     bool m_subscribed, m_closedByButton;
+
+    /// <summary>The picture as JPEG.</summary>
+    public byte[]? m_bytes => m_photo.bytes;
+    /// <summary>Path of the kept file, or none.</summary>
+    public string? m_tempPath => m_photo.tempPath;
+    /// <summary>The screen area taken, in pixels.</summary>
+    public RectInt m_rect { get => m_photo.rect; set => m_photo.rect = value; }
 
     /// <summary>Opens the popup with its background picture; none when its template is missing.</summary>
     public static MenuPopup? ShowMenu(string bgurl)
@@ -82,18 +84,7 @@ public sealed class MenuPopup : BasePopUp
     {
         if (!enabled || isClosing) return;
         m_closedByButton = true;
-        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
-        AudioManager.Instance.PlaySoundEffect("UI/pop_up_close", 1f, 0f);
-        enabled = false;
-        container?.TweenScale(0f, 0.5f).WithEase(Ease.InBack);
-        if (mask != null) mask.TweenAlpha(0f, 0.25f).WithDelay(0.4f).OnComplete(Closed);
-        else Tweens.Delay(0.65f, Closed).WithOwner(gameObject);
-    }
-
-    void Closed()
-    {
-        Messenger.DispatchEvent(Director.EVENT_RESUME);
-        Destroy(gameObject);
+        PhotoKeeper.QuickClose(this, container, mask);
     }
 
     /// <summary>The download button.</summary>
@@ -133,55 +124,26 @@ public sealed class MenuPopup : BasePopUp
             PhotoShare.Alert(PhotoShare.SaveFailedAlert);
             yield break;
         }
-        m_bytes = PhotoShare.Encode(picture);
+        m_photo.Keep(picture);
         // The outputs may still show it; a capture without outputs is this popup's to free.
         if (screenCaptureRect.outPutSprite == null && screenCaptureRect.outPutImage == null && screenCaptureRect.outPutSprites == null) Destroy(picture);
-        m_tempPath = SaveToLocal();
         yield return Wait.Seconds(0.1f);
-        var facade = PluginManager.Instance;
-        facade.OnPermissionAction = OnPermission;
-        facade.RequestPermission();
+        m_photo.AskToSave();
         Debug.Log("=====> RequestPermission");
     }
 
-    void OnPermission(bool granted)
-    {
-        if (this == null) return;
-        Debug.Log("=====> OnPermissionAction");
-        if (granted) PluginManager.Instance.sharePlugin.SaveImage(AlbumFolder, m_bytes, m_bytes?.Length ?? 0);
-        else PhotoShare.Alert(PhotoShare.SaveFailedAlert);
-    }
-
     /// <summary>Reads the chosen screen area into a new opaque picture (nothing calls it).</summary>
-    public Texture2D Capture()
-    {
-        var r = m_rect.ClampTo(Screen.width, Screen.height);
-        if (r.width <= 0 || r.height <= 0) r = new RectInt(0, 0, Screen.width, Screen.height);
-        var tex = ScreenCapture.CaptureScreenshotAsTexture(r);
-        PhotoShare.MakeOpaque(tex);
-        return tex;
-    }
+    public Texture2D Capture() => m_photo.Capture();
 
     /// <summary>Writes the picture to the data folder and returns the path; none when there is none or it cannot be written.</summary>
     public string? SaveToLocal() => PictureFiles.SaveToLocal(m_bytes);
 
     /// <summary>Shares the picture to social apps.</summary>
-    public void OnClickFB()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToFacebook("", m_tempPath);
-    }
-
+    public void OnClickFB() => m_photo.ShareToSocial(enabled);
     /// <summary>Shares the picture with a short message.</summary>
-    public void OnClickTwitter()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToTwitter(PhotoShare.WithLink(ShareMessage), m_tempPath);
-    }
-
+    public void OnClickTwitter() => m_photo.ShareWithMessage(enabled);
     /// <summary>Shares the picture by e-mail.</summary>
-    public void OnClickEmail()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToEmail(EmailSubject, PhotoShare.WithLink(EmailMessage), m_tempPath);
-    }
+    public void OnClickEmail() => m_photo.ShareByEmail(enabled);
 
     /// <summary>A share went through.</summary>
     public void OnShareDidSuccessed() => PhotoShare.Alert(PhotoShare.ShareDoneAlert);
@@ -198,8 +160,7 @@ public sealed class MenuPopup : BasePopUp
 
     protected override void OnDestroy()
     {
-        PluginManager.ForgetPermissionListener(OnPermission);
-        m_bytes = null;
+        m_photo.Forget();
         base.OnDestroy();
     }
 

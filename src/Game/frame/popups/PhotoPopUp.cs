@@ -36,16 +36,18 @@ public sealed class PhotoPopUp : Behaviour
     public RectTransform? photoIn;
     /// <summary>The template of the logo put into a full-screen picture.</summary>
     public string logoPrefab = "";
-    /// <summary>The picture as JPEG.</summary>
-    public byte[]? m_bytes;
-    /// <summary>Path of the kept file, or none.</summary>
-    public string? m_tempPath;
-    /// <summary>The screen area taken, in pixels.</summary>
-    public RectInt m_rect;
     /// <summary>The camera zone found at start, or none.</summary>
     public GameObject? m_camereZone;
 
-    bool m_saveWhenReady, m_subscribed;
+    readonly PhotoKeeper m_photo = new(AlbumFolder, ShareMessage, ShareMessage, EmailSubject);
+    bool m_subscribed;
+
+    /// <summary>The picture as JPEG.</summary>
+    public byte[]? m_bytes => m_photo.bytes;
+    /// <summary>Path of the kept file, or none.</summary>
+    public string? m_tempPath => m_photo.tempPath;
+    /// <summary>The screen area taken, in pixels.</summary>
+    public RectInt m_rect { get => m_photo.rect; set => m_photo.rect = value; }
 
     /// <summary>Makes the photo from its template under the page's canvas; none (logged) when it cannot.</summary>
     public static PhotoPopUp? Create() => PopupCanvas.Instantiate(TemplateName, nameof(PhotoPopUp))?.GetComponent<PhotoPopUp>();
@@ -98,20 +100,15 @@ public sealed class PhotoPopUp : Behaviour
             if (photoIn != null) photoIn.sizeDelta += pic.rectTransform.rect.size;
         }
         yield return Wait.Seconds(0.1f);
-        m_bytes = PhotoShare.Encode(picture);
+        m_photo.Keep(picture);
         if (pic == null) Destroy(picture);
-        m_tempPath = PictureFiles.SaveToLocal(m_bytes);
-        if (m_saveWhenReady) SaveToAlbum();
     }
 
     /// <summary>Reads the chosen screen area into a new opaque picture.</summary>
     public Texture2D Capture()
     {
-        var r = m_rect.ClampTo(Screen.width, Screen.height);
-        if (r.width <= 0 || r.height <= 0) r = new RectInt(0, 0, Screen.width, Screen.height);
-        var tex = ScreenCapture.CaptureScreenshotAsTexture(r);
+        var tex = m_photo.Capture();
         tex.name = "photo";
-        PhotoShare.MakeOpaque(tex);
         return tex;
     }
 
@@ -123,66 +120,22 @@ public sealed class PhotoPopUp : Behaviour
     /// <summary>The close button: answers once.</summary>
     public void OnClickClose()
     {
-        if (!enabled) return;
-        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
-        AudioManager.Instance.PlaySoundEffect("UI/pop_up_close", 1f, 0f);
-        enabled = false;
-        container?.TweenScale(0f, 0.5f).WithEase(Ease.InBack);
-        if (mask != null) mask.TweenAlpha(0f, 0.25f).WithDelay(0.4f).OnComplete(Closed);
-        else Tweens.Delay(0.65f, Closed).WithOwner(gameObject);
-    }
-
-    void Closed()
-    {
-        Messenger.DispatchEvent(Director.EVENT_RESUME);
-        Destroy(gameObject);
+        if (enabled) PhotoKeeper.QuickClose(this, container, mask);
     }
 
     /// <summary>The save button: asks for the storage permission and saves into the album when it is granted.</summary>
     public void OnClickDown()
     {
         AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
-        var facade = PluginManager.Instance;
-        facade.OnPermissionAction = OnPermission;
-        facade.RequestPermission();
-    }
-
-    void OnPermission(bool granted)
-    {
-        if (this == null) return; // the answer outlived the photo
-        if (!granted) { PhotoShare.Alert(PhotoShare.SaveFailedAlert); return; }
-        if (m_bytes == null)
-        {
-            // Pressed before the picture was encoded: it is saved as soon as it is.
-            m_saveWhenReady = true;
-            return;
-        }
-        SaveToAlbum();
-    }
-
-    void SaveToAlbum()
-    {
-        m_saveWhenReady = false;
-        PluginManager.Instance.sharePlugin.SaveImage(AlbumFolder, m_bytes, m_bytes?.Length ?? 0);
+        m_photo.AskToSave();
     }
 
     /// <summary>Shares the picture to social apps.</summary>
-    public void OnClickFB()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToFacebook("", m_tempPath);
-    }
-
+    public void OnClickFB() => m_photo.ShareToSocial(enabled);
     /// <summary>Shares the picture with a short message.</summary>
-    public void OnClickTwitter()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToTwitter(PhotoShare.WithLink(ShareMessage), m_tempPath);
-    }
-
+    public void OnClickTwitter() => m_photo.ShareWithMessage(enabled);
     /// <summary>Shares the picture by e-mail.</summary>
-    public void OnClickEmail()
-    {
-        if (enabled && m_tempPath != null) PluginManager.Instance.sharePlugin.ShareToEmail(EmailSubject, PhotoShare.WithLink(ShareMessage), m_tempPath);
-    }
+    public void OnClickEmail() => m_photo.ShareByEmail(enabled);
 
     // ---- outcomes -------------------------------------------------------------------------
 
@@ -202,9 +155,8 @@ public sealed class PhotoPopUp : Behaviour
 
     protected override void OnDestroy()
     {
-        PluginManager.ForgetPermissionListener(OnPermission);
+        m_photo.Forget();
         if (pic != null && pic.texture != null) DestroyImmediate(pic.texture);
-        m_bytes = null;
     }
 
     /// <summary>The template of the photo popup: the framed picture, close, and the save and share buttons.</summary>

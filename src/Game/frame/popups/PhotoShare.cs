@@ -119,3 +119,124 @@ public static class PhotoShare
         return r;
     }
 }
+
+/// <summary>
+/// The picture of one photo or menu popup and what its buttons do with it, written once for both: the screen read
+/// into an opaque picture, the JPEG kept in the data folder, the save into the popup's album once the storage
+/// permission is granted (also when the answer comes before the picture is encoded), the three shares with the
+/// popup's texts, and the quick close of its close button.
+/// </summary>
+public sealed class PhotoKeeper
+{
+    readonly string m_album, m_shareMessage, m_emailMessage, m_emailSubject;
+    readonly string? m_answerLog;
+    bool m_saveWhenReady, m_gone;
+
+    /// <summary>The picture as JPEG.</summary>
+    public byte[]? bytes;
+    /// <summary>Path of the kept file, or none.</summary>
+    public string? tempPath;
+    /// <summary>The screen area taken, in pixels.</summary>
+    public RectInt rect;
+
+    /// <param name="answerLog">A line logged when the permission answer comes, when given.</param>
+    public PhotoKeeper(string album, string shareMessage, string emailMessage, string emailSubject, string? answerLog = null)
+    {
+        m_album = album;
+        m_shareMessage = shareMessage;
+        m_emailMessage = emailMessage;
+        m_emailSubject = emailSubject;
+        m_answerLog = answerLog;
+    }
+
+    /// <summary>Reads <see cref="rect"/> of the screen (the whole screen when it lies off it) into a new opaque picture.</summary>
+    public Texture2D Capture()
+    {
+        var r = rect.ClampTo(Screen.width, Screen.height);
+        if (r.width <= 0 || r.height <= 0) r = new RectInt(0, 0, Screen.width, Screen.height);
+        var tex = ScreenCapture.CaptureScreenshotAsTexture(r);
+        PhotoShare.MakeOpaque(tex);
+        return tex;
+    }
+
+    /// <summary>Keeps the picture: encoded as JPEG and written to the data folder; a save asked for before goes now.</summary>
+    public void Keep(Texture2D picture)
+    {
+        bytes = PhotoShare.Encode(picture);
+        tempPath = PictureFiles.SaveToLocal(bytes);
+        if (m_saveWhenReady) SaveToAlbum();
+    }
+
+    /// <summary>Asks the facade for the storage permission; the picture is saved into the album when it is granted.</summary>
+    public void AskToSave()
+    {
+        var facade = PluginManager.Instance;
+        facade.OnPermissionAction = OnPermission;
+        facade.RequestPermission();
+    }
+
+    void OnPermission(bool granted)
+    {
+        if (m_gone) return; // the answer outlived the popup
+        if (m_answerLog != null) Debug.Log(m_answerLog);
+        if (!granted) { PhotoShare.Alert(PhotoShare.SaveFailedAlert); return; }
+        if (bytes == null)
+        {
+            // Asked before the picture was encoded: it is saved as soon as it is.
+            m_saveWhenReady = true;
+            return;
+        }
+        SaveToAlbum();
+    }
+
+    void SaveToAlbum()
+    {
+        m_saveWhenReady = false;
+        PluginManager.Instance.sharePlugin.SaveImage(m_album, bytes, bytes?.Length ?? 0);
+    }
+
+    /// <summary>Shares the picture to social apps, while the popup answers and the picture is kept.</summary>
+    public void ShareToSocial(bool answering)
+    {
+        if (answering && tempPath != null) PluginManager.Instance.sharePlugin.ShareToFacebook("", tempPath);
+    }
+
+    /// <summary>Shares the picture with the short message.</summary>
+    public void ShareWithMessage(bool answering)
+    {
+        if (answering && tempPath != null) PluginManager.Instance.sharePlugin.ShareToTwitter(PhotoShare.WithLink(m_shareMessage), tempPath);
+    }
+
+    /// <summary>Shares the picture by e-mail.</summary>
+    public void ShareByEmail(bool answering)
+    {
+        if (answering && tempPath != null) PluginManager.Instance.sharePlugin.ShareToEmail(m_emailSubject, PhotoShare.WithLink(m_emailMessage), tempPath);
+    }
+
+    /// <summary>
+    /// The close button's quick close: the click and close sounds, the popup stops answering, the body shrinks and the
+    /// mask fades; then the resume event goes out and the popup is destroyed.
+    /// </summary>
+    public static void QuickClose(Behaviour popup, Transform? container, Graphic? mask)
+    {
+        AudioManager.Instance.PlaySoundEffect("UI/button_common", 1f, 0f);
+        AudioManager.Instance.PlaySoundEffect("UI/pop_up_close", 1f, 0f);
+        popup.enabled = false;
+        container?.TweenScale(0f, 0.5f).WithEase(Ease.InBack);
+        void Closed()
+        {
+            Messenger.DispatchEvent(Director.EVENT_RESUME);
+            EngineObject.Destroy(popup.gameObject);
+        }
+        if (mask != null) mask.TweenAlpha(0f, 0.25f).WithDelay(0.4f).OnComplete(Closed);
+        else Tweens.Delay(0.65f, Closed).WithOwner(popup.gameObject);
+    }
+
+    /// <summary>The popup is going: a late permission answer does nothing, and the picture is dropped.</summary>
+    public void Forget()
+    {
+        m_gone = true;
+        PluginManager.ForgetPermissionListener(OnPermission);
+        bytes = null;
+    }
+}

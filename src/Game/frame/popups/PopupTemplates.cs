@@ -9,6 +9,7 @@ namespace Game;
 /// logo, and the menu popup), and holds the pieces their builders share. Each builder sits in its controller's
 /// file; each dialog's buttons are bound to its answer handlers by name.
 /// </summary>
+[GameContent]
 public static class PopupTemplates
 {
     static readonly Color Ink = new(0.22f, 0.16f, 0.10f, 1f);

@@ -32,8 +32,10 @@ public sealed class ScreenCaptureRect : Behaviour
     public SpriteRenderer[]? outPutSprites;
     /// <summary>The name of the capture layer.</summary>
     public string screenShotLayer = "ScreenShot";
-    /// <summary>Not used.</summary>
+    #region Not used by the game's code
+    // A renderer to show before the first capture; the capture itself never reads it.
     public SpriteRenderer? defaultRender;
+    #endregion
     /// <summary>The capture targets.</summary>
     public List<Transform> _captureList = new();
     /// <summary>Each target's own layer, recorded during a capture.</summary>

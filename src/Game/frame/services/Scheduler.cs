@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A scheduler singleton kept for the pages that hold one; it schedules nothing.</summary>
+/// <summary>The page's scheduler singleton, the one place a page would ask for repeated calls; it schedules nothing (<see cref="CheckScheduler"/> always answers true).</summary>
 public class Scheduler : Behaviour
 {
     /// <summary>One scheduled call.</summary>

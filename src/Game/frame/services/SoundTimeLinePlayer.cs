@@ -38,7 +38,7 @@ public sealed class SoundTimeLinePlayer : Behaviour
         public string path = "";
     }
 
-    /// <summary>A queue of lines played over time; kept for story tools, nothing in the game makes one.</summary>
+    /// <summary>A queue of lines played over time, for a story tool that plays a table on its own clock; nothing in the game makes one.</summary>
     public sealed class TimeLineScheduler
     {
         public TimeLineData[] datas;

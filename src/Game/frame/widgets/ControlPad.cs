@@ -12,11 +12,13 @@ public class ControlPad : Behaviour
     public List<UITouchScale> currentTouch = new();
     public Action<UITouchScale>? OnTouchDown, OnTouchUp, OnClick, OnTouchDownHold;
     public RectTransform? circleRect;
-    /// <summary>Kept for the authored page.</summary>
-    public UITouchScale? circleTouch;
     public CanvoDrag? circleDrag;
-    /// <summary>Kept for the authored page.</summary>
+
+    #region Not used by the game's code
+    // The pad's circle button and its reach, settings of a stick-style pad; the pad's own code uses neither.
+    public UITouchScale? circleTouch;
     public float radius;
+    #endregion
 
     protected override void Awake()
     {

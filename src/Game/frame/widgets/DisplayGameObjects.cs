@@ -17,7 +17,7 @@ public class DisplayGameObjects : Behaviour
 
     protected override void Start()
     {
-        // The authored page says which child shows first.
+        // The page that builds it says which child shows first.
         for (int i = 0; i < transform.childCount; i++)
         {
             if (!transform.GetChild(i).gameObject.activeSelf) continue;

@@ -15,15 +15,18 @@ public static class GameWidgets
         var root = Kit.Rect("progress", parent, new Vector2(460, 44), at);
         var frame = Kit.Image("frame", root, null, new Vector2(460, 44));
         frame.color = new Color(0.1f, 0.15f, 0.2f, 0.85f);
+        frame.pictureSlot = false; // the bar's plain panels
         frame.raycastTarget = false;
         var fill = Kit.Image("fill", frame.transform, null, new Vector2(340, 28), new Vector2(-50, 0));
         fill.color = new Color(0.4f, 0.9f, 0.5f, 1f);
+        fill.pictureSlot = false;
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         var mark = Kit.Rect("mark", frame.transform, new Vector2(12, 44), new Vector2(-220, 0));
-        Kit.Picture(mark, null, Color.white).raycastTarget = false;
+        // A plain gold tick riding along the fill.
+        Kit.Picture(mark, null, new Color(1f, 0.9f, 0.45f, 1f)).raycastTarget = false;
         var percent = Kit.Text("percent", frame.transform, "0%", 22, new Vector2(90, 30), new Vector2(178, 0), color: Color.white);
         percent.raycastTarget = false;
         frame.gameObject.SetActive(false);

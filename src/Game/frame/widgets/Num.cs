@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A counter for the authored pages.</summary>
+/// <summary>A counter a page can bind a button to: each <see cref="Add"/> counts one.</summary>
 public class Num : Behaviour
 {
     public int num;

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Kept for the authored pages that carry it; it does nothing.</summary>
+/// <summary>A placeholder beside a scroll view for extra scrolling behaviour: it does nothing at start or per frame.</summary>
 public class ScrollEnhance : Behaviour
 {
 }

@@ -5,10 +5,13 @@ namespace Game;
 /// <summary>The second icon bar of a level: its close button pulses when an icon is chosen and shrinks away when tapped.</summary>
 public class SecondScrollView : Behaviour
 {
-    /// <summary>The bar's content (kept for the authored page).</summary>
-    public RectTransform? content;
     /// <summary>The bar's close button.</summary>
     public RectTransform? closeBtn;
+
+    #region Not used by the game's code
+    // The bar's content, for whoever fills the bar; the bar itself only animates its close button.
+    public RectTransform? content;
+    #endregion
 
     protected override void Start()
     {

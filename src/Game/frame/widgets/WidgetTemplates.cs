@@ -7,6 +7,7 @@ namespace Game;
 /// "LeanIndicator" (hands), "CanvoStar" (a star burst on the canvas) and "EatParticle" (a world burst).
 /// The UI ones are meant for a parent on the page's canvas.
 /// </summary>
+[GameContent]
 public static class WidgetTemplates
 {
     /// <summary>How many icons a list template holds; a list keeps those its sprite table has.</summary>

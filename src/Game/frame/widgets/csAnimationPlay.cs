@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Kept for the authored pages that carry it; it does nothing.</summary>
+/// <summary>A placeholder for an animation player on a scene object: it does nothing at start or per frame.</summary>
 public class csAnimationPlay : Behaviour
 {
 }

@@ -27,10 +27,13 @@ public sealed class MessageView : Behaviour
     public RectTransform? handClickTip;
     /// <summary>The message table.</summary>
     public TextAsset? messageCsv;
-    /// <summary>Kept as authored; the bubbles carry their own icons.</summary>
-    public Sprite?[] headIconSprites = Array.Empty<Sprite?>();
     /// <summary>The messages read from the table.</summary>
     public MessageData[] messageDatas = Array.Empty<MessageData>();
+
+    #region Not used by the game's code
+    // Head icons by speaker for a view that draws them itself; the bubbles carry their own icons.
+    public Sprite?[] headIconSprites = Array.Empty<Sprite?>();
+    #endregion
     public RectTransform? _messageContent;
     public Image? _messageClickView;
     /// <summary>The list's anchored y when the view starts.</summary>

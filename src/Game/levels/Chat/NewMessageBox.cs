@@ -8,6 +8,7 @@ namespace Game;
 /// starts. The file also holds the two bubble templates, "MessageSend" (the player's side, on the right) and
 /// "MessageRecieve" (the friend, on the left).
 /// </summary>
+[GameContent]
 public sealed class NewMessageBox : Behaviour
 {
     /// <summary>The template of a sent message.</summary>
@@ -41,7 +42,7 @@ public sealed class NewMessageBox : Behaviour
     static readonly Color Ink = new(0.15f, 0.12f, 0.10f, 1f);
 
     /// <summary>Registers the two bubble templates.</summary>
-    public static void RegisterTemplates()
+    public static void Register()
     {
         Templates.Register(SendTemplate, () => Build(SendTemplate, "HeadIcon/Mia", right: true, new Color(0.78f, 0.95f, 0.70f, 1f)));
         Templates.Register(ReceiveTemplate, () => Build(ReceiveTemplate, "HeadIcon/Toby", right: false, Color.white));

@@ -32,6 +32,7 @@ public static class Level4Page
             ("shark", Tex + "shark", new Vector2(1.8f, 1.8f), new Vector2(2.6f, -1.4f)));
         bg2.transform.localScale = Vector3.Zero;
         bg2.timeScale = 0f;
+        view.bg2 = bg2.transform;
 
         var marina = Figure("marinaAnim", gaming, new Vector3(0, 1.6f, 0), 6,
             new[]
@@ -48,11 +49,13 @@ public static class Level4Page
         ropeTarget.transform.SetParent(gaming, false);
         ropeTarget.transform.localPosition = new Vector3(0.05f, 2.27f, 0);
         var ropeTargetCol = ropeTarget.AddComponent<BoxCollider2D>();
+        view.ropeTarget = ropeTarget.transform;
         ropeTargetCol.size = new Vector2(1.6f, 1.4f);
 
         var ropeClick = Kit.Sprite("ropeClick", Tex + "knot", new Vector3(3.3f, -2.4f, 0), gaming, 3);
         ropeClick.transform.localScale = new Vector3(0.6f, 0.6f, 1);
         Tappable(ropeClick.gameObject, new Vector2(2.4f, 2.4f), view.OnRopeClick);
+        view.ropeClick = ropeClick.transform;
 
         BuildShell(gaming, view);
 
@@ -105,6 +108,7 @@ public static class Level4Page
         var beike = Kit.Sprite("Beike", Tex + "shell_base", new Vector3(8f, -0.9f, 0), gaming, 4);
         beike.transform.localScale = Vector3.One;
         var b = beike.transform;
+        view.beike = b;
         var lid = Kit.Sprite("up", Tex + "shell_lid", new Vector3(0, 0.35f, -0.1f), b, 8);
         LevelPageKit.Particles("par", new Vector3(0, 0.3f, -0.5f), 40, 3f, 1f, parent: lid.transform);
         var open = new GameObject("clickopen");

@@ -18,24 +18,17 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>The two cloth drag tools.</summary>
     public Transform? clothUpTool, clothDownTool;
 
-    bool m_popupOpen, m_boxOpened, m_baseTaken, m_upperOn, m_lowerOn;
+    bool m_boxOpened, m_baseTaken, m_upperOn, m_lowerOn;
     readonly HashSet<string> m_running = new();
 
     SkeletonAnimation? Mia => gaming?.Find("miaAnim")?.GetComponent<SkeletonAnimation>();
-    Transform? Find(string path) => gaming?.Find(path);
-    static GameUIController? UI => LevelPageManager.Instance?.uiController;
-
-    /// <summary>The last crafting popup opened (for tests and for its close).</summary>
-    public BasePopUp? openPopup { get; private set; }
 
     protected override void Awake() => base.Awake();
 
     /// <summary>Hands a crafting popup's result to the running level 5 play view; without one it is logged.</summary>
     public static void HandTo(string popup, Action<GameViewController> take)
     {
-        var view = LevelPageManager.Instance?.gameViewController;
-        if (view == null) { Debug.LogWarning($"{popup}: no level 5 to hand back to"); return; }
-        take(view);
+        if (RunningLevel<GameViewController>(popup) is { } view) take(view);
     }
     public override void PreLoadComplete() => base.PreLoadComplete();
     public override void OnGameDone() => base.OnGameDone();
@@ -54,39 +47,6 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- popups of the tool bar -----------------------------------------------------------------------
 
-    bool CanOpen(int task)
-    {
-        if (m_popupOpen || task >= tools.Length || tools[task] == null || IsToolDone(tools[task])) return false;
-        var check = tools[task].GetComponent<UIToolCompleteCheck>();
-        return check == null || !check.Complete;
-    }
-
-    /// <summary>Opens a popup from its tool icon; closed unfinished, the icon is offered again with the tap tip.</summary>
-    void OpenFromTool<T>(int task, string voice) where T : BasePopUp
-    {
-        if (!CanOpen(task)) return;
-        UI?.HideHandClickTip();
-        AudioManager.Instance.PlaySoundEffect(voice, 1f, 0f);
-        OpenPopup<T>(tools[task].transform, () =>
-        {
-            if (task < tools.Length && tools[task] != null && !IsToolDone(tools[task]))
-                UI?.ShowHandClickTip(tools[task].transform.position);
-        });
-    }
-
-    void OpenPopup<T>(Transform zoom, Action? closedUnfinished) where T : BasePopUp
-    {
-        var popup = BasePopUp.Show<T>(typeof(T).Name, zoom);
-        if (popup == null) { Debug.LogWarning($"{name}: popup {typeof(T).Name} could not open"); return; }
-        m_popupOpen = true;
-        openPopup = popup;
-        popup.onCloseEvent.AddListener(() =>
-        {
-            m_popupOpen = false;
-            if (popup is CraftingPopup { isFinish: false }) closedUnfinished?.Invoke();
-        });
-    }
-
     /// <summary>The hand-back of a tool-bar popup: the icon stops taking taps at once, so no re-tap reopens it before its done mark.</summary>
     bool TakeHandBack(int task)
     {
@@ -97,7 +57,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 0, hair -------------------------------------------------------------------------------------
 
-    public void OnToolLinyuClick(UIToolCompleteCheck tool) => OpenFromTool<MakeLineyuPopup>(LinyuTask, "Vo/151");
+    public void OnToolLinyuClick(UIToolCompleteCheck tool) => OpenFromTool<MakeLineyuPopup>(tool, "Vo/151");
 
     /// <summary>The hair popup is finished: styled hair and a smiling face.</summary>
     public void OnLinyuDone()
@@ -111,7 +71,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 1, crown ------------------------------------------------------------------------------------
 
-    public void OnToolCrownClick(UIToolCompleteCheck tool) => OpenFromTool<MakeCrownPopup>(CrownTask, "Vo/156");
+    public void OnToolCrownClick(UIToolCompleteCheck tool) => OpenFromTool<MakeCrownPopup>(tool, "Vo/156");
 
     /// <summary>The crown popup is finished: no crown tool follows, so the crown goes on her head now.</summary>
     public void OnCrownDone()
@@ -124,7 +84,7 @@ public sealed class GameViewController : LevelGameViewController
     void PutCrownOn()
     {
         if (pars.Length > 1) pars[1]?.Play();
-        AudioManager.Instance.PlaySoundEffect("magic/magic_line", 1f, 0f);
+        Sound("magic/magic_line");
         Look(MiaLook.Crown, MiaLook.Crown);
     }
 
@@ -145,7 +105,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 2, sponge and eye shadow --------------------------------------------------------------------
 
-    public void OnToolHaimianClick(UIToolCompleteCheck tool) => OpenFromTool<MakeHaimianPopup>(HaimianTask, "Vo/160");
+    public void OnToolHaimianClick(UIToolCompleteCheck tool) => OpenFromTool<MakeHaimianPopup>(tool, "Vo/160");
 
     /// <summary>The sponge popup is finished with the chosen eye shadow: the freckles go, the eye shadow shows.</summary>
     public void OnHaimianDone(int i)
@@ -169,11 +129,11 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolConboxClick(UIToolCompleteCheck tool)
     {
         if (ConboxTask >= tools.Length || IsToolDone(tools[ConboxTask]) || !m_running.Add("conbox")) return;
-        AudioManager.Instance.PlaySoundEffect("Vo/166", 1f, 0f);
+        Sound("Vo/166");
         tool.SetTouchEnable(false);
         UI?.HideFirstBar();
         UI?.HideHandClickTip();
-        AudioManager.Instance.PlaySoundEffect("Sounds/swim", 1f, 0f);
+        Sound("Sounds/swim");
         Mia?.transform.TweenLocalPosition(BoxPlace, 1f);
         ArmTap("box/openClick");
     }
@@ -187,12 +147,12 @@ public sealed class GameViewController : LevelGameViewController
         if (open != null) SetCollider(open, false);
         UI?.HideHandClickTip();
         if (pars.Length > 0) pars[0]?.Play();
-        AudioManager.Instance.PlaySoundEffect("magic/9231_02", 1f, 0f);
+        Sound("magic/9231_02");
         var box = Find("box");
         if (box == null) return;
         box.TweenScale(1.05f, 0.15f).WithLoops(2, LoopMode.Yoyo).OnComplete(() =>
         {
-            AudioManager.Instance.PlaySoundEffect("Sounds/pa", 1f, 0f);
+            Sound("Sounds/pa");
             if (open != null) open.localScale = Vector3.Zero;
             SetScale("box/beikebox1", 0f);
             SetScale("box/beikebox2", 1f);
@@ -203,23 +163,13 @@ public sealed class GameViewController : LevelGameViewController
     /// <summary>A tap on the open box opens the shell-box popup from it.</summary>
     public void OnBaseClick()
     {
-        var baseClick = Find("box/baseClick");
-        if (baseClick == null || m_popupOpen || m_baseTaken) return;
-        SetCollider(baseClick, false);
-        UI?.HideHandClickTip();
-        OpenPopup<MakeConboxPopup>(baseClick, null);
+        if (!m_baseTaken) OpenFromOpener<MakeConboxPopup>(Find("box/baseClick"));
     }
 
     /// <summary>The shell-box popup closed unfinished: after 0.5 s the open box can be tapped again.</summary>
     public void OnCloseConboxTip()
     {
-        StartCoroutine(DelayCallBack(0.5f, () =>
-        {
-            var baseClick = Find("box/baseClick");
-            if (baseClick == null || m_baseTaken) return;
-            SetCollider(baseClick, true);
-            UI?.ShowHandClickTip(baseClick.position);
-        }));
+        if (!m_baseTaken) OfferAgain(Find("box/baseClick"));
     }
 
     /// <summary>The shell box is decorated: she swims back and the upper cloth slides in.</summary>
@@ -229,7 +179,7 @@ public sealed class GameViewController : LevelGameViewController
         m_baseTaken = true;
         SetScale("box/conbox1", 0f);
         SetScale("box/conbox2", 0f);
-        AudioManager.Instance.PlaySoundEffect("Sounds/swim", 1f, 0f);
+        Sound("Sounds/swim");
         var mia = Mia;
         if (mia == null) { BringClothTool(clothUpTool, "clothUpTarget"); return; }
         mia.transform.TweenLocalPosition(HomePlace, 1f).OnComplete(() => BringClothTool(clothUpTool, "clothUpTarget"));
@@ -274,7 +224,7 @@ public sealed class GameViewController : LevelGameViewController
 
     // ---- task 4, lower cloth ------------------------------------------------------------------------------
 
-    public void OnToolClothClick(UIToolCompleteCheck tool) => OpenFromTool<MakeClothPopup>(ClothTask, "Vo/169");
+    public void OnToolClothClick(UIToolCompleteCheck tool) => OpenFromTool<MakeClothPopup>(tool, "Vo/169");
 
     /// <summary>The cloth popup is finished: the lower cloth slides in; the tool bar stays.</summary>
     public void OnClothDone()
@@ -287,7 +237,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnToolclothDownHover(CollisionTriggerTool tool) =>
         PutClothOn(tool, ClothTask, "clothDown", new Vector3(47, 54, 0), 1.2f, () =>
         {
-            AudioManager.Instance.PlaySoundEffect("Vo/174", 1f, 0f);
+            Sound("Vo/174");
             m_lowerOn = true;
         });
 
@@ -317,21 +267,9 @@ public sealed class GameViewController : LevelGameViewController
     // A tap object of the scene shown, tappable and marked with the tap tip.
     void ArmTap(string path)
     {
-        var t = Find(path);
-        if (t == null) return;
+        if (Find(path) is not { } t) return;
         t.localScale = Vector3.One;
-        SetCollider(t, true);
-        UI?.ShowHandClickTip(t.position);
+        Arm(t);
     }
 
-    void SetScale(string path, float scale)
-    {
-        var t = Find(path);
-        if (t != null) t.localScale = new Vector3(scale, scale, scale);
-    }
-
-    static void SetCollider(Transform t, bool on)
-    {
-        if (t.GetComponent<Collider2D>() is { } col) col.enabled = on;
-    }
 }

@@ -19,8 +19,6 @@ public sealed class FinishGameViewController : BaseView
 
     bool m_done;
 
-    public override void PreLoadComplete() => base.PreLoadComplete();
-
     /// <summary>Plays the story; at its end runs <paramref name="callBack"/> and starts the narration.</summary>
     public void ShowStory(Action callBack)
     {

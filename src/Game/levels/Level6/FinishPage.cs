@@ -8,6 +8,7 @@ namespace Game;
 /// the final story with its table, the level canvas (Home, more games, the subtitle bar) and the closing narration
 /// with its pictures, voices and music; the template "MagicParticle".
 /// </summary>
+[GameContent]
 public static class FinishPage
 {
     /// <summary>The page's music, until the narration's own.</summary>

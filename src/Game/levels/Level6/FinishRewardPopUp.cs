@@ -9,6 +9,7 @@ namespace Game;
 /// wheel has as many slots as <see cref="content"/> has rewards, each slot 360 / that count degrees, so every reward
 /// it shows can be won. The file also holds the popup's template.
 /// </summary>
+[GameContent]
 public sealed class FinishRewardPopUp : BasePopUp
 {
     /// <summary>The popup's template.</summary>
@@ -18,11 +19,13 @@ public sealed class FinishRewardPopUp : BasePopUp
     /// <summary>Degrees of the full turns before the wheel slows onto its reward.</summary>
     public const float FullTurns = 2160f;
 
-    /// <summary>A reward record (not read by any step of the wheel).</summary>
+    #region Not used by the game's code
+    // A reward record (level, id, picture) for a reward table; the wheel's steps take their rewards from RewardPictures.
     public sealed class Data
     {
         public string lv = "", id = "", img = "";
     }
+    #endregion
 
     public Image? bg;
     /// <summary>The spin button.</summary>
@@ -42,7 +45,7 @@ public sealed class FinishRewardPopUp : BasePopUp
     public TextAsset? csv;
     public Data[] datas = Array.Empty<Data>();
     public bool autoMap = true;
-    /// <summary>Kept for the template (no step raises it).</summary>
+    /// <summary>Raised when the wheel is done, for whoever opens the popup; no step of the wheel raises it yet.</summary>
     public Action? OnComplete;
     /// <summary>The reward drawn by the last spin.</summary>
     public int _rewardIndex;
@@ -52,10 +55,6 @@ public sealed class FinishRewardPopUp : BasePopUp
 
     /// <summary>Degrees between two slots.</summary>
     public float slotAngle => slotCount > 0 ? 360f / slotCount : 0f;
-
-    protected override void OnStart() => base.OnStart();
-
-    public override void Close() => base.Close();
 
     /// <summary>The spin button: draws a reward and spins to it (nothing while the popup is switched off).</summary>
     public void OnClickSpin()
@@ -126,7 +125,7 @@ public sealed class FinishRewardPopUp : BasePopUp
     const float RewardRadius = 168f;
 
     /// <summary>Registers the popup's template.</summary>
-    public static void RegisterTemplate() => Templates.Register(TemplateName, Build);
+    public static void Register() => Templates.Register(TemplateName, Build);
 
     static GameObject Build()
     {

@@ -5,8 +5,6 @@ namespace Game;
 /// <summary>The finish page's canvas controller: no tools to bind; its entrance drops only the Home and more-games buttons.</summary>
 public sealed class FinishUIController : BaseGameUIController
 {
-    protected override void Awake() => base.Awake();
-
     /// <summary>The finish canvas carries no tools, so there is nothing to bind (and no play view to bind to).</summary>
     public override void SetUpAllDragTools()
     {

@@ -8,6 +8,7 @@ namespace Game;
 /// picture, gray with a lock until it is open), the mermaid marker, the two bursts, the sprite router that hands node
 /// taps to the map, and on the canvas the Home button and the sound toggle waiting above the top edge.
 /// </summary>
+[GameContent]
 public static class MapPage
 {
     /// <summary>The page's music.</summary>

@@ -7,6 +7,7 @@ namespace Game;
 /// The intro page as authored: the sea, the narration panel with its pictures and voices, the page's own (hidden)
 /// skip button and two hand tips on the canvas, and the page manager with its music and pictures.
 /// </summary>
+[GameContent]
 public static class StoryPage
 {
     /// <summary>The page's music.</summary>

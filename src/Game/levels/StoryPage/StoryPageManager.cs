@@ -18,8 +18,10 @@ public sealed class StoryPageManager : GamePageManager
     /// <summary>The page manager of the running intro page.</summary>
     public static StoryPageManager? Instance { get => HostLocal.Get<State>().Instance; private set => HostLocal.Get<State>().Instance = value; }
 
-    /// <summary>The page's play area (nothing reads it).</summary>
+    #region Not used by the game's code
+    // The page's play area, named like every page's play view so that tools and tests can find it.
     public Transform? gameView;
+    #endregion
     /// <summary>The page's own skip button (hidden; nothing shows it but <see cref="ShowSkip"/>).</summary>
     public Image? btnSkip;
     /// <summary>The canvas controller.</summary>
@@ -28,8 +30,6 @@ public sealed class StoryPageManager : GamePageManager
     public SummaryDisplayUI? prevSmDisplay;
 
     protected override void Awake() => Instance = this;
-
-    public override void PreLoadComplete() => base.PreLoadComplete();
 
     /// <summary>While the overlay still covers the page: the page's skip button is hidden.</summary>
     public override void Init()

@@ -22,7 +22,7 @@ public class CommonToolLogicManager : Behaviour
         public float handleMoveTime = 0.5f;
         /// <summary>Moved by while tilting.</summary>
         public Vector2 startOffset;
-        /// <summary>Kept for the authored pages; the pour does not read it.</summary>
+        /// <summary>Seconds of the move by <see cref="startOffset"/>, a setting of the pour that its steps do not read (the tilt takes the move's time).</summary>
         public float startMoveTime = 0.5f;
         /// <summary>Moved by while pouring.</summary>
         public Vector2 endOffset;

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Holds nothing; kept because authored pages name it.</summary>
+/// <summary>The name the tool scripts share as a group; an empty class that holds nothing.</summary>
 public class ToolCommonScripts
 {
 }

@@ -13,8 +13,10 @@ public sealed class SpriteMask : Behaviour, IMaskRect
     Rect IMaskRect.maskSize { get => maskSize; set => maskSize = value; }
     /// <summary>The materials that receive the rectangle (empty entries are skipped).</summary>
     public Material?[]? maskMaterials;
-    /// <summary>Not read by this mask.</summary>
+    #region Not used by the game's code
+    // Marks a mask meant to clip with a texture; this mask clips with its rectangle only (see SpriteTextureRectMask).
     public bool isTextureMask;
+    #endregion
     /// <summary>Recompute every late frame.</summary>
     public bool updateAlways = true;
     /// <summary>The last rectangle pushed: (x0, y0, x1, y1) in world units.</summary>

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Rubs on painters that are set up in the scene for erasing; no meter and no completion.</summary>
+/// <summary>A free eraser for painters set up for erasing: it rubs them with no meter and no completion, and never changes their mode.</summary>
 public class EarserTool : BaseTool
 {
     public RenderTexturePainter?[]? painterCanvas;

@@ -9,8 +9,10 @@ namespace Game;
 /// </summary>
 public sealed class ScribbleCheckData
 {
-    /// <summary>The canvas size the points were made for (not read by the game).</summary>
+    #region Not used by the game's code
+    // The canvas size the points were made for, a record for whoever checks a data set against its picture.
     public int canvasWidth, canvasHeight;
+    #endregion
     /// <summary>Spacing of the point grid in canvas pixels.</summary>
     public Vector2 gridSize = new(20, 20);
     /// <summary>The points, in the local units of the object that uses them (100 canvas pixels to a unit, centred).</summary>

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Core;
 
 public class FrameAllocationTests
 {
@@ -46,5 +46,28 @@ public class FrameAllocationTests
         s.Frame(120);
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
         Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+    }
+
+    /// <summary>A line being typed (the intro's narration) allocates nothing per frame, however long the line grows, once a line as long was shown.</summary>
+    [Fact]
+    public void Typing_a_line_allocates_no_managed_memory_per_frame()
+    {
+        using var s = new UITestScene();
+        var label = UITestScene.Rect("Line", s.Canvas.transform, new Vector2(700, 200)).gameObject.AddComponent<Text>();
+        label.fontSize = 32;
+        label.alignment = TextAnchor.MiddleCenter;
+        var line = string.Concat(Enumerable.Repeat("One night, a lonely storm cloud swept over the reef. ", 8));
+        s.T.Host.GetSystem<RenderSystem>().Backend = new NullRenderBackend(1024, 768);
+        // A first line typed whole: the layout's lists, the glyph mesh and the draw lists reach their size.
+        label.TypeText(line, 2f).WithEase(Ease.Linear);
+        s.Frame(150);
+        label.text = "";
+        label.TypeText(line, 30f).WithEase(Ease.Linear);
+        s.Frame(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frame(600);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
+        Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+        Assert.True(label.text.Length > 0 && label.text.Length < line.Length, "still typing");
     }
 }

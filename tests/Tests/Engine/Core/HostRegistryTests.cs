@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Core;
 
 /// <summary>Pages, templates, sorting layers, layer names and play-script hit tests belong to one host each.</summary>
 public class HostRegistryTests

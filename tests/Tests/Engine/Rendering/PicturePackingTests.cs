@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Rendering;
 
 public class PicturePackingTests
 {
@@ -107,5 +107,22 @@ public class PicturePackingTests
         k.T.Frames(1);
         Assert.Equal(1, k.Render.PictureSheetCount);
         ColorAssert.Near(Red, k.Pixel(100, 50));
+    }
+
+    /// <summary>Sheets live on the device only: a new device must get them made again, not draw from sheets it never had.</summary>
+    [Fact]
+    public void Packed_pictures_still_show_after_the_renderer_moves_to_another_device()
+    {
+        using var k = Kit();
+        RenderTestKit.Quad(new Rect(-2, -1, 2, 2), Color.white, RenderTestKit.Flat(4, 4, Red), name: "Left");
+        RenderTestKit.Quad(new Rect(0, -1, 2, 2), Color.white, RenderTestKit.Flat(4, 4, Blue), name: "Right");
+        k.T.Frames(1);
+        Assert.Equal(1, k.Render.PictureSheetCount);
+        var next = new SoftwareRenderBackend(200, 100);
+        k.Render.Backend = next;
+        k.T.Frames(1);
+        Assert.Equal(1, k.Render.PictureSheetCount);
+        ColorAssert.Near(Red, next.ScreenPixel(10, 50));
+        ColorAssert.Near(Blue, next.ScreenPixel(190, 50));
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Rendering;
 
 /// <summary>Scene pieces for drawing tests: a host drawn by the software backend, cameras, flat textures and quads.</summary>
 internal sealed class RenderTestKit : IDisposable

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Rendering;
 
 public class RenderTextureTests
 {

@@ -1,7 +1,10 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Tween;
+
+// The engine's tween handle: this folder's namespace would hide it.
+using Tween = global::Engine.Tween;
 
 public class EasingTests
 {

@@ -1,7 +1,11 @@
 using Engine;
+using Tests.Engine.Core;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Tween;
+
+// The engine's tween handle: this folder's namespace would hide it.
+using Tween = global::Engine.Tween;
 
 public class TweenShapeTests
 {

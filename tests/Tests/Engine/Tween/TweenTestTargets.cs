@@ -1,6 +1,9 @@
 using Engine;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Tween;
+
+// The engine's tween handle: this folder's namespace would hide it.
+using Tween = global::Engine.Tween;
 
 /// <summary>Stand-ins for the sprites, canvas groups and texts that tweens drive in the game.</summary>
 public sealed class Tint : Behaviour, IHasColor

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Tests.Engine;
+namespace Tests.Engine.UI;
 
 /// <summary>
 /// A host with a main camera at the reference view and one following canvas. At 1024x768 a canvas point

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.UI;
 
 public class UITextTests
 {
@@ -126,5 +126,28 @@ public class UITextTests
         t.fontSize = 56;
         Assert.Equal(small * 2, t.preferredWidth, 2);
         Assert.Equal(Width(t, "Crab"), t.preferredWidth, 3);
+    }
+
+    /// <summary>A typed prefix draws exactly what the same characters set as the text draw (wrapping and centring included).</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(23)]
+    [InlineData(41)]
+    public void A_typed_prefix_is_laid_out_as_the_same_text_set_whole(int visible)
+    {
+        using var s = new UITestScene();
+        const string line = "One night, a lonely storm cloud called the Gloom swept in.\r\nThen came the light.";
+        var typed = NewText(s, "", 420, 300, size: 36);
+        typed.alignment = TextAnchor.MiddleCenter;
+        typed.TypeText(line, 1f).WithEase(Ease.Linear);
+        var plain = NewText(s, "", 420, 300, size: 36);
+        plain.alignment = TextAnchor.MiddleCenter;
+        int total = line.Length;
+        s.T.Seconds(visible / (float)total);
+        plain.text = typed.text;
+        Assert.True(typed.text.Length > 0 && typed.text.Length < total);
+        Assert.Equal(plain.layout.Glyphs, typed.layout.Glyphs);
+        Assert.Equal(plain.layout.Lines, typed.layout.Lines);
+        Assert.Equal(plain.lineCount, typed.lineCount);
     }
 }

@@ -32,6 +32,55 @@ public class CraftingKitTests
         Assert.Equal(total * share, count.Progress, 3);
     }
 
+    public static IEnumerable<object[]> LevelPopups => CraftDemoPage.LevelPopups.Select(p => new object[] { p.popup });
+
+    [Theory]
+    [MemberData(nameof(LevelPopups))]
+    public void Every_crafting_popup_opens_from_the_demo_page_shows_its_first_step_and_closes(string popup)
+    {
+        using var w = new CraftDemoWorld();
+        var p = w.Open<CraftingPopup>("btn" + popup);
+        Assert.Equal(popup, p.GetType().Name);
+        Assert.False(p.isClipped);
+        p.OnCloseButton();
+        w.T.Seconds(3f);
+        Assert.True(p == null);
+        Assert.DoesNotContain(w.T.Host.LogLines, l => l.text.Contains("error", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void A_popups_content_is_clipped_to_its_panel_only_while_it_zooms_in_and_out()
+    {
+        using var w = new CraftDemoWorld();
+        w.Tap(GameObject.Find("btn" + nameof(MakeConchPopup))!);
+        var p = GameObject.FindObjectOfType<MakeConchPopup>()!;
+        for (int i = 0; i < 120 && p.container!.localScale.X < 0.2f; i++) w.T.Frames(1);
+        // The toothbrush waits off the panel: while the popup grows it would be in view but for the clip.
+        Assert.InRange(p.container!.localScale.X, 0.2f, 0.9f);
+        Assert.True(p.isClipped, "clipped while it opens");
+        Assert.True(p.toothTool!.transform.localPosition.X >= CraftingPopup.OffX - 1f);
+        w.T.Seconds(2f);
+        Assert.True(p.isShown);
+        Assert.False(p.isClipped, "the shown popup is not clipped: its tools slide in from outside the panel");
+        p.OnCloseButton();
+        Assert.True(p.isClipped, "clipped while it closes");
+    }
+
+    [Fact]
+    public void A_popup_shows_one_hand_at_a_time()
+    {
+        using var l = new PopupLevel();
+        var p = l.Popup;
+        p.ShowHandTip(p.pearl!.transform, p.diyBtn!);
+        Assert.True(p.isHandTipShown);
+        p.ShowHandClickTip(p.pearl.transform.position);
+        Assert.False(p.isHandTipShown);
+        Assert.True(p.handClickTip!.gameObject.activeSelf);
+        p.ShowHandTip(p.pearl.transform, p.diyBtn!);
+        Assert.False(p.handClickTip.gameObject.activeSelf);
+        Assert.True(p.isHandTipShown);
+    }
+
     /// <summary>The test level with its gem popup open.</summary>
     sealed class PopupLevel : IDisposable
     {

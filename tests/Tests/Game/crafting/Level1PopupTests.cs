@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Tests.Game.levels.level1;
+using Tests.Game.levels.Level1;
 using Xunit;
 
 namespace Tests.Game.crafting;
@@ -103,9 +103,9 @@ public class Level1PopupTests
         PlayUrchin(l, p);
         l.UntilClosed(p);
         l.Seconds(1f);
-        Assert.False(l.Tool(0).touchEnable);
+        Assert.False(l.Check(0).touchEnable);
         Assert.Equal(-100f, l.View.gun!.localPosition.X, 1);
-        Assert.True(l.Find("tobyAnim/gunClick").GetComponent<Collider2D>()!.enabled);
+        Assert.True(l.Scene("tobyAnim/gunClick").GetComponent<Collider2D>()!.enabled);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public class Level1PopupTests
         Assert.True(p.pestleV >= 1f && p.spoonV >= 1f);
         l.UntilClosed(p);
         l.Seconds(1f);
-        Assert.False(l.Tool(1).touchEnable);
+        Assert.False(l.Check(1).touchEnable);
         Assert.Equal(100f, l.View.panTool!.localPosition.X, 1);
     }
 
@@ -161,8 +161,40 @@ public class Level1PopupTests
         p.OnDiyBtn();
         l.UntilClosed(p);
         l.Seconds(0.5f);
-        Assert.False(l.Tool(3).touchEnable);
+        Assert.False(l.Check(3).touchEnable);
         Assert.Equal(1, l.View.lightTool!.GetComponent<DisplaySpriteFrames>()!.displayIndex);
+    }
+
+    [Fact]
+    public void When_the_bubbles_are_to_be_tapped_only_the_tap_tip_shows_not_the_fishs_drag_hint()
+    {
+        using var l = new DarkReef();
+        var p = l.Open<MakeFishPopup>("Fish", 3);
+        PlayFishToBubbles(l, p);
+        Assert.True(p.handClickTip!.gameObject.activeSelf);
+        Assert.False(p.isHandTipShown);
+    }
+
+    [Fact]
+    public void A_glow_choice_pulses_to_1_2_and_back_and_the_lamp_gives_way_at_the_peak()
+    {
+        using var l = new DarkReef();
+        var p = l.Open<MakeFishPopup>("Fish", 3);
+        PlayFishToBubbles(l, p);
+        foreach (Transform bubble in p.pao!) p.OnClickPao(bubble);
+        l.Seconds(1.6f);
+        var lamp = p.shining_5!.GetComponent<Image>()!;
+        var ima = p.shining_5.transform.Find("ima")!;
+        p.OnChangeGlow(p.glowIcons!.GetChild(2).gameObject);
+        l.Seconds(0.1f);
+        Assert.InRange(ima.localScale.X, 1.01f, 1.19f);
+        Assert.True(lamp.color.a > 0f, "the lamp gives way only at the peak");
+        l.Seconds(0.12f);
+        Assert.Equal(0f, lamp.color.a);
+        Assert.Equal(new Vector2(200, 200), ((RectTransform)ima).sizeDelta);
+        l.Seconds(0.3f);
+        Assert.Equal(1f, ima.localScale.X, 3);
+        Assert.Same(Resources.Load<Sprite>(Level1.Level1Page.Glows[2]), ima.GetComponent<Image>()!.sprite);
     }
 
     [Fact]
@@ -215,7 +247,7 @@ public class Level1PopupTests
         PlayShanhu(l, p);
         l.UntilClosed(p);
         l.Seconds(1f);
-        Assert.False(l.Tool(4).touchEnable);
+        Assert.False(l.Check(4).touchEnable);
         Assert.Equal(200f, l.View.fireTool!.localPosition.X, 1);
     }
 
@@ -227,7 +259,7 @@ public class Level1PopupTests
     public void A_popup_closed_unfinished_hands_nothing_back_and_its_tool_is_offered_again(string key, int tool)
     {
         using var l = new DarkReef();
-        l.Tool(tool).SetTouchEnable(true);
+        l.Check(tool).SetTouchEnable(true);
         l.TapTool(key, tool);
         // A second tap while it is open opens no second popup.
         l.TapTool(key, tool);
@@ -237,7 +269,7 @@ public class Level1PopupTests
         first.OnCloseButton();
         l.Seconds(3f);
         Assert.True(first == null);
-        Assert.True(l.Tool(tool).touchEnable);
+        Assert.True(l.Check(tool).touchEnable);
         Assert.False(l.View.IsToolDone(l.View.tools[tool]));
         Assert.True(l.View.gun!.localPosition.X < -800f && l.View.panTool!.localPosition.X > 800f);
         l.TapTool(key, tool);

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Tests.Game.levels.level3;
+using Tests.Game.levels.Level3;
 using Xunit;
 
 namespace Tests.Game.crafting;
@@ -70,6 +70,39 @@ public class Level3PopupTests
     {
         w.T.Seconds(1f);
         Rub(Tool(p.shanhuTool), 201);
+    }
+
+    [Theory]
+    [InlineData(nameof(MakeIcepaoPopup))]
+    [InlineData(nameof(MakeWaterStonePopup))]
+    public void When_a_tap_is_asked_for_the_drag_hint_before_it_has_stopped(string popup)
+    {
+        using var w = new Level3World();
+        CraftingPopup p;
+        if (popup == nameof(MakeIcepaoPopup))
+        {
+            var ice = Open<MakeIcepaoPopup>(w, "shanhu");
+            w.T.Seconds(1f);
+            Level3World.Hover(Tool(ice.waterTool));
+            w.T.Seconds(5f);
+            Rub(Tool(ice.spoonTool), 201);
+            // The bowl goes and the snowflakes are offered.
+            w.T.Seconds(4.5f);
+            p = ice;
+        }
+        else
+        {
+            var stone = Open<MakeWaterStonePopup>(w, "shanhu");
+            w.T.Seconds(2f);
+            foreach (var item in stone.shelf!.GetComponentsInChildren<CollisionTriggerTool>()) Level3World.Hover(item);
+            w.T.Seconds(2.5f);
+            Level3World.Hover(Tool(stone.fish!.Find("fishTool")));
+            // The bowl lowers and the coral is offered.
+            w.T.Seconds(1.5f);
+            p = stone;
+        }
+        Assert.True(p.handClickTip!.gameObject.activeSelf, "the tap tip shows");
+        Assert.False(p.isHandTipShown, "the drag hint has stopped");
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Engine;
 using Game;
-using Tests.Game.levels.Level4Tests;
+using Tests.Game.levels.Level4;
 using Xunit;
 
 namespace Tests.Game.crafting;
@@ -33,9 +33,9 @@ public class Level4PopupTests
         var p = OpenRope(w);
         p.OnRopeClick1();
         w.Seconds(0.4f);
-        int flies = Level4World.Playing("UI/fly");
+        int flies = Level4World.PlayingFrom("UI/fly");
         p.OnRopeClick1();
-        Assert.Equal(flies, Level4World.Playing("UI/fly"));
+        Assert.Equal(flies, Level4World.PlayingFrom("UI/fly"));
         p.OnRopeClick2();
         w.Seconds(1f);
         var slider = p.slider!;
@@ -46,8 +46,8 @@ public class Level4PopupTests
         Assert.Equal(0.4f, p.ropeImg!.GetComponent<Image>()!.fillAmount, 3);
         slider.value = 1f;
         p.OnSliderValueChange(1f);
-        Assert.Equal(1, Level4World.Playing("Vo/133"));
-        Assert.Equal(1, Level4World.Playing("Sounds/zip"));
+        Assert.Equal(1, Level4World.PlayingFrom("Vo/133"));
+        Assert.Equal(1, Level4World.PlayingFrom("Sounds/zip"));
         Assert.Equal(0, slider.onValueChanged.GetListenerCount());
         Assert.False(slider.gameObject.activeSelf);
         w.Seconds(1f);
@@ -65,11 +65,11 @@ public class Level4PopupTests
         var tool = w.View.ropeTool!;
         Assert.Same(img, tool.Find("ropeImg"));
         Assert.Equal(Vector3.Zero, img.localPosition);
-        Assert.Equal(0f, w.G("ropeClick").localScale.X);
+        Assert.Equal(0f, w.Scene("ropeClick").localScale.X);
         w.Seconds(1.2f);
         Assert.Equal(200f, tool.localPosition.X, 1);
 
-        Reports(tool.GetComponent<CollisionTriggerTool>()!, w.G("ropeTarget").GetComponent<Collider2D>()!, 1);
+        Reports(tool.GetComponent<CollisionTriggerTool>()!, w.Scene("ropeTarget").GetComponent<Collider2D>()!, 1);
         w.Seconds(0.6f + 2f + 0.1f);
         Assert.True(w.Done(Rope));
         Assert.False(tool.gameObject.activeSelf);
@@ -103,9 +103,9 @@ public class Level4PopupTests
         Assert.Equal(0f, p.goldchian_6.GetComponent<Image>()!.fillAmount, 3);
 
         p.OnGlodClick1();
-        int irons = Level4World.Playing("Sounds/iron");
+        int irons = Level4World.PlayingFrom("Sounds/iron");
         p.OnGlodClick1();
-        Assert.Equal(irons, Level4World.Playing("Sounds/iron"));
+        Assert.Equal(irons, Level4World.PlayingFrom("Sounds/iron"));
         p.OnGlodClick3();
         Assert.False(p.isFinish);
         p.OnGlodClick2();
@@ -115,7 +115,7 @@ public class Level4PopupTests
         Assert.False(w.Check(Iron).touchEnable);
 
         w.Seconds(0.7f);
-        var shell = w.G("Beike/target").GetComponent<Collider2D>()!;
+        var shell = w.Scene("Beike/target").GetComponent<Collider2D>()!;
         var chains = new[] { w.View.iron1Tool!, w.View.iron2Tool!, w.View.iron3Tool! };
         foreach (var chain in chains)
         {
@@ -124,7 +124,7 @@ public class Level4PopupTests
             w.Seconds(1.1f + 0.7f);
             Assert.False(chain.gameObject.activeSelf);
         }
-        Assert.Equal(Color.white, w.G("Beike/iron3").GetComponent<SpriteRenderer>()!.color);
+        Assert.Equal(Color.white, w.Scene("Beike/iron3").GetComponent<SpriteRenderer>()!.color);
         w.Seconds(7.2f);
         Assert.True(w.Done(Iron));
     }
@@ -209,7 +209,7 @@ public class Level4PopupTests
         Assert.False(w.Check(Pen).touchEnable);
         w.Seconds(3f + 1.9f);
         Assert.True(w.Done(Pen));
-        Assert.Equal("143", w.G("bg2Anim").GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal("143", w.Scene("bg2Anim").GetComponent<SkeletonAnimation>()!.AnimationName);
     }
 
     [Theory]

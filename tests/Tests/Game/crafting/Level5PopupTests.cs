@@ -1,7 +1,7 @@
 using Engine;
 using Game;
 using Level5;
-using Tests.Game.levels.LevelFive;
+using Tests.Game.levels.Level5;
 using Xunit;
 
 namespace Tests.Game.crafting;
@@ -9,7 +9,7 @@ namespace Tests.Game.crafting;
 /// <summary>Level 5's five crafting popups played step by step through their handlers, to the hand-back.</summary>
 public class Level5PopupTests
 {
-    static void Report(CollisionTriggerTool tool, Collider2D target) => Level5World.Report(tool, target);
+    static void Report(CollisionTriggerTool tool, Collider2D target) => Level5World.Hover(tool, target);
 
     static void Rub(CollisionTriggerTool tool, int times) => Level5World.Rub(tool, times);
 
@@ -20,7 +20,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolLinyuClick", GameViewController.LinyuTask);
-        var p = w.Opened<MakeLineyuPopup>();
+        var p = w.Popup<MakeLineyuPopup>();
         Rub(p.shampooTool!, 1);
         w.Seconds(4f);
         p.OnPaoComplete(p.paoTool!);
@@ -59,7 +59,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolCrownClick", GameViewController.CrownTask);
-        var p = w.Opened<MakeCrownPopup>();
+        var p = w.Popup<MakeCrownPopup>();
         var content = p.container!.Find("Content")!;
         w.Seconds(1f);
         Tap(p.box!.Find("box_2")!);
@@ -122,7 +122,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolCrownClick", GameViewController.CrownTask);
-        var p = w.Opened<MakeCrownPopup>();
+        var p = w.Popup<MakeCrownPopup>();
         w.Seconds(1f);
         Tap(p.box!.Find("box_2")!);
         p.OnCloseButton();
@@ -136,7 +136,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolHaimianClick", GameViewController.HaimianTask);
-        var p = w.Opened<MakeHaimianPopup>();
+        var p = w.Popup<MakeHaimianPopup>();
         Rub(p.shampooTool!, 1);
         w.Seconds(3f);
         p.OnHaimian1Complete(p.haimian1Tool!);
@@ -189,7 +189,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolHaimianClick", GameViewController.HaimianTask);
-        var p = w.Opened<MakeHaimianPopup>();
+        var p = w.Popup<MakeHaimianPopup>();
         var icon = p.eyeIcons!.GetChild(2).gameObject;
         p.OnChangeEye(icon);
         var picture = p.paint!.sourceTexture;
@@ -206,7 +206,7 @@ public class Level5PopupTests
     {
         using var w = new Level5World();
         w.TapTool("OnToolClothClick", GameViewController.ClothTask);
-        var p = w.Opened<MakeClothPopup>();
+        var p = w.Popup<MakeClothPopup>();
         Assert.Equal(p.scissorsPos1!.childCount, p.pos1.Length);
         Assert.Equal(p.scissorsPos2!.childCount, p.pos2.Length);
         Assert.Equal(p.clothPos!.childCount, p.pos3.Length);
@@ -258,7 +258,7 @@ public class Level5PopupTests
         w.View.OnOpenBox();
         w.Seconds(1f);
         w.View.OnBaseClick();
-        var p = w.Opened<MakeConboxPopup>();
+        var p = w.Popup<MakeConboxPopup>();
         p.OnPaoComplete(p.paoTool!);
         w.Seconds(1.5f);
         p.OnPaziComplete(p.lintyTool!);

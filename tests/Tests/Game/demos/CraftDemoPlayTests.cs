@@ -1,7 +1,7 @@
 using Tests.App;
 using Xunit;
 
-namespace Tests.Game.crafting;
+namespace Tests.Game.demos;
 
 public class CraftDemoPlayTests
 {

@@ -16,7 +16,7 @@ public class FinishPageTests
             GameContent.Register();
             PlayerPrefs.SetInt(UnlockManager.UNLOCK_MAP_LEVEL_KEY, unlocked);
             PlayerPrefs.SetInt(UnlockManager.LV_COMPLETE_COUNT_KEY, completed);
-            T.Host.LoadPageNow(Level6.FinishPageManager.PageName);
+            T.Host.LoadPageNow(global::Level6.FinishPageManager.PageName);
             View = EngineObject.FindObjectOfType<FinishGameViewController>()!;
             author?.Invoke(View);
         }
@@ -40,7 +40,7 @@ public class FinishPageTests
     public void The_narration_finished_or_skipped_counts_the_visit_and_returns_to_the_map_with_no_ad_to_show(bool skip)
     {
         using var f = new Finish(unlocked: 4, completed: 2);
-        Assert.Equal(6, Level6.FinishPageManager.Instance!.GetLevelIndex());
+        Assert.Equal(6, global::Level6.FinishPageManager.Instance!.GetLevelIndex());
         var narration = f.View.nextUI!;
         Assert.True(f.Until(() => f.View.story != null && f.View.story.gameObject.activeSelf, 2f));
         f.View.story!.SkipAll();
@@ -66,7 +66,7 @@ public class FinishPageTests
     public void The_finish_entrance_drops_only_the_top_buttons()
     {
         using var f = new Finish(unlocked: 6, completed: 0);
-        var ui = Level6.FinishPageManager.Instance!.uiController!;
+        var ui = global::Level6.FinishPageManager.Instance!.uiController!;
         ui.StartCoroutine(ui.ShowUI(0.5f));
         f.T.Seconds(1.5f);
         Assert.Equal(-60f, ui.btnHome!.anchoredPosition.Y, 1);

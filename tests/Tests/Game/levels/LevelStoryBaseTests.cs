@@ -21,7 +21,7 @@ public class LevelStoryBaseTests
     public void A_story_without_lines_ends_in_the_step_that_starts_it_and_only_once()
     {
         using var w = new StoryWorld();
-        var story = w.Story<Level2.LevelStartStory>(Table()); // starts its first line at once
+        var story = w.Story<global::Level2.LevelStartStory>(Table()); // starts its first line at once
         int before = 0, after = 0;
         story.OnStoryEnd += () => before++;
         story.StartStory();

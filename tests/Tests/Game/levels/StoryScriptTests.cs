@@ -19,20 +19,20 @@ public class StoryScriptTests
     public static TheoryData<Type, bool, bool> Ends => new()
     {
         // story, stops every sound at its end, its object goes
-        { typeof(Level1.LevelStartStory), false, true },
-        { typeof(Level1.CenterStoryView), false, false },
-        { typeof(Level1.LevelFinishStory), false, false },
-        { typeof(Level2.LevelStartStory), true, true },
-        { typeof(Level2.LevelFinishStory), false, false },
-        { typeof(Level3.LevelStartStory), true, true },
-        { typeof(Level3.CenterStoryView), false, false },
-        { typeof(Level3.LevelFinishStory), true, false },
-        { typeof(Level4.LevelStartStory), false, true },
-        { typeof(Level4.LevelFinishStory), false, false },
-        { typeof(Level5.LevelStartStory), true, true },
-        { typeof(Level5.LevelFinishStory), false, false },
-        { typeof(Level5.CenterStoryView), false, true },
-        { typeof(Level6.LevelStartStory), true, true },
+        { typeof(global::Level1.LevelStartStory), false, true },
+        { typeof(global::Level1.CenterStoryView), false, false },
+        { typeof(global::Level1.LevelFinishStory), false, false },
+        { typeof(global::Level2.LevelStartStory), true, true },
+        { typeof(global::Level2.LevelFinishStory), false, false },
+        { typeof(global::Level3.LevelStartStory), true, true },
+        { typeof(global::Level3.CenterStoryView), false, false },
+        { typeof(global::Level3.LevelFinishStory), true, false },
+        { typeof(global::Level4.LevelStartStory), false, true },
+        { typeof(global::Level4.LevelFinishStory), false, false },
+        { typeof(global::Level5.LevelStartStory), true, true },
+        { typeof(global::Level5.LevelFinishStory), false, false },
+        { typeof(global::Level5.CenterStoryView), false, true },
+        { typeof(global::Level6.LevelStartStory), true, true },
         { typeof(StoryPage1.LevelStartStory), false, true },
     };
 
@@ -58,13 +58,13 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.LevelStartStory), true)]
-    [InlineData(typeof(Level2.LevelStartStory), true)]
-    [InlineData(typeof(Level2.LevelFinishStory), true)]
-    [InlineData(typeof(Level5.LevelStartStory), true)]
-    [InlineData(typeof(Level6.LevelStartStory), true)]
-    [InlineData(typeof(Level1.LevelFinishStory), false)]
-    [InlineData(typeof(Level5.LevelFinishStory), false)]
+    [InlineData(typeof(global::Level1.LevelStartStory), true)]
+    [InlineData(typeof(global::Level2.LevelStartStory), true)]
+    [InlineData(typeof(global::Level2.LevelFinishStory), true)]
+    [InlineData(typeof(global::Level5.LevelStartStory), true)]
+    [InlineData(typeof(global::Level6.LevelStartStory), true)]
+    [InlineData(typeof(global::Level1.LevelFinishStory), false)]
+    [InlineData(typeof(global::Level5.LevelFinishStory), false)]
     public void Skipping_some_stories_as_a_whole_stops_every_sound(Type kind, bool stops)
     {
         using var w = new StoryWorld();
@@ -79,12 +79,12 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.LevelStartStory), 0.2f)]
-    [InlineData(typeof(Level2.LevelStartStory), 0f)]
-    [InlineData(typeof(Level2.LevelFinishStory), 0.1f)]
-    [InlineData(typeof(Level3.CenterStoryView), 1.333f)]
-    [InlineData(typeof(Level5.LevelFinishStory), 5f)]
-    [InlineData(typeof(Level6.LevelStartStory), 0.2f)]
+    [InlineData(typeof(global::Level1.LevelStartStory), 0.2f)]
+    [InlineData(typeof(global::Level2.LevelStartStory), 0f)]
+    [InlineData(typeof(global::Level2.LevelFinishStory), 0.1f)]
+    [InlineData(typeof(global::Level3.CenterStoryView), 1.333f)]
+    [InlineData(typeof(global::Level5.LevelFinishStory), 5f)]
+    [InlineData(typeof(global::Level6.LevelStartStory), 0.2f)]
     public void The_first_line_comes_after_the_story_s_own_delay(Type kind, float delay)
     {
         using var w = new StoryWorld();
@@ -102,7 +102,7 @@ public class StoryScriptTests
         using var w = new StoryWorld();
         w.WithAds();
         SkeletonAnimation? fight = null, ending = null;
-        var story = w.Story<Level4.LevelStartStory>(Silent(6), go =>
+        var story = w.Story<global::Level4.LevelStartStory>(Silent(6), go =>
         {
             fight = Skeleton(go, "fight", ("125", 2f));
             ending = Skeleton(go, "ending", ("run", 2f));
@@ -146,7 +146,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         w.WithAds();
-        var story = w.Story<Level4.LevelStartStory>(Silent(5));
+        var story = w.Story<global::Level4.LevelStartStory>(Silent(5));
         story.StartStory();
         w.Seconds(1f);
         story.Skip(); // a table of five never fights: four are left now
@@ -164,7 +164,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level1.LevelFinishStory>(Silent(3), go => figure = Skeleton(go, "queen", ("44", 6f)));
+        var story = w.Story<global::Level1.LevelFinishStory>(Silent(3), go => figure = Skeleton(go, "queen", ("44", 6f)));
         story.StartStory();
         w.Seconds(1f);
         story.Skip(); // two left
@@ -192,7 +192,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level2.LevelFinishStory>(Silent(1), go => figure = Skeleton(go, "octo", ("78", 3f)));
+        var story = w.Story<global::Level2.LevelFinishStory>(Silent(1), go => figure = Skeleton(go, "octo", ("78", 3f)));
         story.StartStory();
         w.Seconds(1f);
         story.Skip();
@@ -207,7 +207,7 @@ public class StoryScriptTests
     public void Level_2_start_silences_its_own_sound_two_seconds_after_seven_lines_left_and_starts_the_music_at_two()
     {
         using var w = new StoryWorld();
-        var story = w.Story<Level2.LevelStartStory>(Silent(9), go => go.AddComponent<AudioSource>().volume = 0.3f);
+        var story = w.Story<global::Level2.LevelStartStory>(Silent(9), go => go.AddComponent<AudioSource>().volume = 0.3f);
         var music = Resources.Load<AudioClip>("Sounds/bgm_level2")!;
         story.bgm = music;
         story.StartStory();
@@ -232,8 +232,8 @@ public class StoryScriptTests
     }
 
     [Theory]
-    [InlineData(typeof(Level1.CenterStoryView), 4)]
-    [InlineData(typeof(Level3.LevelFinishStory), 7)]
+    [InlineData(typeof(global::Level1.CenterStoryView), 4)]
+    [InlineData(typeof(global::Level3.LevelFinishStory), 7)]
     public void A_story_starts_its_music_at_its_number_of_lines_left(Type kind, int at)
     {
         using var w = new StoryWorld();
@@ -259,7 +259,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         w.WithAds();
-        var story = w.Story<Level3.LevelFinishStory>(Silent(1));
+        var story = w.Story<global::Level3.LevelFinishStory>(Silent(1));
         story.StartStory();
         Assert.True(w.InterstitialBehindLoading);
     }
@@ -269,7 +269,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         w.WithAds();
-        var story = w.Story<Level2.LevelStartStory>(Silent(2));
+        var story = w.Story<global::Level2.LevelStartStory>(Silent(2));
         story.StartStory();
         w.Seconds(1f);
         Assert.Empty(AdsLoadingLayer.blocks);
@@ -286,13 +286,13 @@ public class StoryScriptTests
         using var w = new StoryWorld();
         AudioManager.Instance.PlayBgMusic("Sounds/bgm_level1");
         var before = AudioManager.Instance.bgMusicClip;
-        var quiet = w.Story<Level5.CenterStoryView>(Silent(1));
+        var quiet = w.Story<global::Level5.CenterStoryView>(Silent(1));
         quiet.StartStory();
         w.Frames(2);
         Assert.Same(before, AudioManager.Instance.bgMusicClip);
 
         var music = Resources.Load<AudioClip>("Sounds/bgm_map")!;
-        var story = w.Story<Level5.CenterStoryView>(Silent(1));
+        var story = w.Story<global::Level5.CenterStoryView>(Silent(1));
         story.bgm = music;
         story.StartStory();
         w.Frames(2);
@@ -304,7 +304,7 @@ public class StoryScriptTests
     {
         using var w = new StoryWorld();
         SkeletonAnimation? figure = null;
-        var story = w.Story<Level5.LevelFinishStory>(Silent(1), go =>
+        var story = w.Story<global::Level5.LevelFinishStory>(Silent(1), go =>
         {
             figure = Skeleton(go, "crown", ("shine", 2f));
             figure.timeScale = 0f;

@@ -64,16 +64,34 @@ public class WindowShapeTests
             .Where(go => OnScreen(go) is { } r && r.width > 2 && r.height > 2)
             .Distinct();
 
+    // The reference frame in world units around the camera: what the pages lay out to be seen.
+    static Rect Stage
+    {
+        get
+        {
+            var c = Camera.main!.transform.position;
+            return new Rect(c.X - 5.12f, c.Y - 3.84f, 10.24f, 7.68f);
+        }
+    }
+
+    static Rect? InWorld(GameObject go)
+    {
+        if (go.transform is not RectTransform rt) return go.GetComponent<Renderer>()?.WorldBounds;
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        return Rect.MinMaxRect(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    // A control laid out on the reference frame (parked ones wait wholly off it) that does not lie wholly in the view.
     static List<string> Outside(IEnumerable<GameObject> things, string where) =>
-        things.Where(go => OnScreen(go) is { } r && !Inside(r)).Select(go => $"{where}: '{go.name}' at {OnScreen(go)}").ToList();
+        things.Where(go => InWorld(go) is { } world && world.Overlaps(Stage) && OnScreen(go) is { } r && !Inside(r))
+            .Select(go => $"{where}: '{go.name}' at {OnScreen(go)}").ToList();
 
     // A prop parked off the reference frame (world units around the camera) that shows in the view all the same.
     static List<string> OffStageInView(string where)
     {
-        var cam = Camera.main!;
-        var c = cam.transform.position;
-        var stage = new Rect(c.X - 5.12f, c.Y - 3.84f, 10.24f, 7.68f);
-        var view = cam.WorldView;
+        var stage = Stage;
+        var view = Camera.main!.WorldView;
         return EngineObject.FindObjectsOfType<SpriteRenderer>()
             .Where(r => r.visible && r.sprite != null && r.color.a > 0.05f && r.WorldBounds is { } b && !b.Overlaps(stage) && b.Overlaps(view))
             .Select(r => $"{where}: the prop '{r.name}' parked at {r.WorldBounds} shows").ToList();
@@ -97,12 +115,22 @@ public class WindowShapeTests
         Assert.True(faults.Count == 0, $"{w}x{h}: " + string.Join("; ", faults));
     }
 
+    // Each level with one of its popups, at every size.
+    public static TheoryData<int, int, int, string> LevelsAndPopups()
+    {
+        var popups = new[] { nameof(MakeUrchinPopup), nameof(MakeConchPopup), nameof(MakeSeaweedPopup), nameof(MakeRopePopup), nameof(MakeCrownPopup) };
+        var data = new TheoryData<int, int, int, string>();
+        foreach (var row in Sizes)
+            for (int level = 1; level <= 5; level++) data.Add((int)row[0], (int)row[1], level, popups[level - 1]);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void On_a_level_and_in_its_popup_every_control_is_in_view_and_no_parked_prop_shows(int w, int h)
+    [MemberData(nameof(LevelsAndPopups))]
+    public void On_a_level_and_in_its_popup_every_control_is_in_view_and_no_parked_prop_shows(int w, int h, int level, string popupName)
     {
         using var t = Window(w, h);
-        t.Host.LoadPageNow("Level1");
+        t.Host.LoadPageNow("Level" + level);
         t.Seconds(1f);
         GamePageManager.gamePageInstance!.baseGameViewController!.startStory!.CallStoryEnd();
         t.Seconds(3f);
@@ -112,12 +140,12 @@ public class WindowShapeTests
         faults.AddRange(Outside(Controls(), "level"));
         faults.AddRange(OffStageInView("level"));
 
-        BasePopUp.Show<CraftingPopup>(nameof(MakeUrchinPopup), null);
+        BasePopUp.Show<CraftingPopup>(popupName, null);
         t.Seconds(4f);
         var popup = EngineObject.FindObjectOfType<CraftingPopup>()!;
         var inPopup = Controls().Where(go => go.transform.IsChildOf(popup.transform)).ToList();
         Assert.Contains(inPopup, go => go.name.Contains("close", StringComparison.OrdinalIgnoreCase));
         faults.AddRange(Outside(inPopup, "popup"));
-        Assert.True(faults.Count == 0, $"{w}x{h} (view {Screen.width}x{Screen.height}, scale {ViewScale:0.##}): " + string.Join("; ", faults));
+        Assert.True(faults.Count == 0, $"Level{level} at {w}x{h} (view {Screen.width}x{Screen.height}, scale {ViewScale:0.##}): " + string.Join("; ", faults));
     }
 }

@@ -3,7 +3,7 @@ using Game;
 using Tests.Game.levels;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.pages;
 
 public class GamePageFindTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using static Game.BasePageManager;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.pages;
 
 public class PagePreloadTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using Kit = Engine.PageKit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 /// <summary>A popup that notes its hooks in the world's log.</summary>
 public sealed class ProbePopup : BasePopUp
@@ -144,6 +144,33 @@ public class BasePopUpTests
         Assert.True(own == null);
         Assert.True(shared != null);
         Assert.Same(shared, Resources.Load<Texture2D>("UI/logo"));
+    }
+
+    /// <summary>What a popup's template loaded first goes with the popup; what the page loaded before stays shared.</summary>
+    [Fact]
+    public void Closing_lets_go_of_the_pictures_its_template_loaded_first_and_keeps_the_pages()
+    {
+        using var w = World();
+        var pages = Resources.Load<Sprite>("Textures/crab")!.texture;
+        const string name = Template + "_Pictures";
+        Templates.Register(name, () =>
+        {
+            var root = new GameObject(name, true);
+            ((RectTransform)root.transform).Stretch();
+            var p = root.AddComponent<ProbePopup>();
+            p.container = Kit.Rect("container", root.transform, new Vector2(400, 300));
+            Kit.Picture(Kit.Rect("star", p.container, new Vector2(100, 100)), "Textures/star");
+            Kit.Picture(Kit.Rect("crab", p.container, new Vector2(100, 100)), "Textures/crab");
+            return root;
+        });
+        var popup = BasePopUp.Show<ProbePopup>(name, null)!;
+        var star = Resources.Load<Sprite>("Textures/star")!.texture;
+        w.Seconds(2f);
+        popup.Close();
+        w.Seconds(2.5f);
+        Assert.True(popup == null);
+        Assert.NotSame(star, Resources.Load<Sprite>("Textures/star")!.texture);
+        Assert.Same(pages, Resources.Load<Sprite>("Textures/crab")!.texture);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Tests.Engine;
 using Xunit;
 using Kit = Engine.PageKit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 public class PhotoTests
 {
@@ -87,6 +87,23 @@ public class PhotoTests
         var saved = Directory.GetFiles(Path.Combine(pictures, PhotoPopUp.AlbumFolder));
         var file = Assert.Single(saved);
         Assert.Matches(@"^\d{14}\.jpg$", Path.GetFileName(file));
+        Assert.Equal(photo.m_bytes, File.ReadAllBytes(file));
+        Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
+        Directory.Delete(pictures, true);
+    }
+
+    [Fact]
+    public void Save_pressed_before_the_picture_is_kept_saves_it_once_it_is()
+    {
+        var pictures = TempDir();
+        using var w = Scene(pictures);
+        var photo = PhotoPopUp.Create()!;
+        w.Frames(1);
+        photo.OnClickDown();
+        w.Frames(2); // the permission is granted while the picture is still being taken
+        Assert.Null(photo.m_bytes);
+        w.Seconds(0.6f);
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(pictures, PhotoPopUp.AlbumFolder)));
         Assert.Equal(photo.m_bytes, File.ReadAllBytes(file));
         Assert.Equal(new[] { PhotoShare.SaveDoneAlert }, DesktopNativeSide.Current!.alerts);
         Directory.Delete(pictures, true);

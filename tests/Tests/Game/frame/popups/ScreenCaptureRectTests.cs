@@ -3,7 +3,7 @@ using Game;
 using Tests.Engine;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.popups;
 
 public class ScreenCaptureRectTests
 {

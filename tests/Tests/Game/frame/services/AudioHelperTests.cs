@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.services;
 
 public class AudioHelperTests
 {

@@ -1,7 +1,7 @@
 using Game;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.services;
 
 public class CSVTests
 {

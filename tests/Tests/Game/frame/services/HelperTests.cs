@@ -3,7 +3,7 @@ using Game;
 using Game.GameUtils;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.services;
 
 public class HelperTests
 {

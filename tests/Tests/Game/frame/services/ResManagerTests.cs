@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using static Game.ResManager;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.services;
 
 public class ResManagerTests
 {

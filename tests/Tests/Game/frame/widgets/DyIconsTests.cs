@@ -3,7 +3,7 @@ using Game;
 using Tests.Game.tools;
 using Xunit;
 
-namespace Tests.Game.frame;
+namespace Tests.Game.frame.widgets;
 
 public class DyIconsTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Level1;
 using Xunit;
 
-namespace Tests.Game.levels.level1;
+namespace Tests.Game.levels.Level1;
 
 /// <summary>The Dark Reef's own steps: the bubble gun, the pan, the charms and the door, the lamp.</summary>
 public class DarkReefTests
@@ -32,8 +32,8 @@ public class DarkReefTests
     {
         using var l = new DarkReef();
         GunIn(l);
-        var hit = l.Find("tobyAnim/gunClick").GetComponent<Collider2D>()!;
-        var miss = l.Find("gunNullClick").GetComponent<Collider2D>()!;
+        var hit = l.Scene("tobyAnim/gunClick").GetComponent<Collider2D>()!;
+        var miss = l.Scene("gunNullClick").GetComponent<Collider2D>()!;
         l.View.OnGunUIClick();
         l.View.OnGunSprClick();
         Assert.Equal(0, l.View.gunIndex);
@@ -45,7 +45,7 @@ public class DarkReefTests
         l.View.OnGunUIClick();
         Assert.Equal(1, l.View.gunIndex);
         l.Seconds(3.5f);
-        Assert.True(Vector3.Distance(l.View.fishPath[0], l.Find("tobyAnim").localPosition) < 1e-3f);
+        Assert.True(Vector3.Distance(l.View.fishPath[0], l.Scene("tobyAnim").localPosition) < 1e-3f);
         Assert.True(hit.enabled);
     }
 
@@ -60,10 +60,10 @@ public class DarkReefTests
             l.Seconds(3.5f);
         }
         Assert.Equal(GameViewController.Hits, l.View.gunIndex);
-        Assert.False(l.Find("tobyAnim/gunClick").GetComponent<Collider2D>()!.enabled);
+        Assert.False(l.Scene("tobyAnim/gunClick").GetComponent<Collider2D>()!.enabled);
         l.Seconds(8f);
         Assert.True(l.View.IsToolDone(l.View.tools[0]));
-        Assert.True(l.Tool(1).touchEnable, "the water tool is next");
+        Assert.True(l.Check(1).touchEnable, "the water tool is next");
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class DarkReefTests
         l.View.OnFishDone(2);
         l.Seconds(1f);
         var lamp = l.View.lightTool!.GetComponent<CollisionTriggerTool>()!;
-        var target = l.Find("lightTarget");
+        var target = l.Scene("lightTarget");
         for (int i = 0; i < 200; i++) DarkReef.Hover(lamp, target);
         Assert.False(l.View.centerStory!.gameObject.activeSelf);
         Assert.True(l.View.lightV < 1f);
@@ -91,7 +91,7 @@ public class DarkReefTests
 
     static void PenTaskStarted(DarkReef l)
     {
-        l.Tool(2).SetTouchEnable(true);
+        l.Check(2).SetTouchEnable(true);
         l.TapTool("Pen", 2);
         l.Seconds(0.5f);
     }
@@ -101,17 +101,17 @@ public class DarkReefTests
     {
         using var l = new DarkReef();
         PenTaskStarted(l);
-        Assert.True(l.Find("penClick").GetComponent<Collider2D>()!.enabled);
-        int before = l.Played("UI/tray_in");
+        Assert.True(l.Scene("penClick").GetComponent<Collider2D>()!.enabled);
+        int before = LevelPlay.Playing("UI/tray_in");
         l.View.OnPenClick();
         l.View.OnPenClick();
         l.Frames(2);
-        Assert.Equal(before + 1, l.Played("UI/tray_in"));
+        Assert.Equal(before + 1, LevelPlay.Playing("UI/tray_in"));
         l.Seconds(2f);
-        Assert.False(l.Find("penClick").GetComponent<Collider2D>()!.enabled);
+        Assert.False(l.Scene("penClick").GetComponent<Collider2D>()!.enabled);
         Assert.Equal(150f, l.View.pen1Tool!.localPosition.X, 1);
         Assert.True(l.View.pen1Tool.GetComponent<DrayRange>()!.enabled);
-        Assert.Equal(0f, l.Find("Papers/paper1").localPosition.X, 2);
+        Assert.Equal(0f, l.Scene("Papers/paper1").localPosition.X, 2);
     }
 
     [Fact]
@@ -123,13 +123,13 @@ public class DarkReefTests
         l.Seconds(2f);
         l.View.Onpen1Complete(l.View.pen1Tool!.GetComponent<ScribbleTool>()!);
         l.Seconds(1.3f);
-        var paper = l.Find("Papers/paper1");
+        var paper = l.Scene("Papers/paper1");
         var trigger = paper.GetComponent<SpriteCollisionTriggerTool>()!;
         Assert.True(paper.GetComponent<BoxCollider2D>()!.enabled);
 
         var input = l.T.Host.GetSystem<InputState>();
         var from = PlayRunner.ScreenPointOf(paper.gameObject);
-        var to = PlayRunner.ScreenPointOf(l.Find("Black/fu1/target").gameObject);
+        var to = PlayRunner.ScreenPointOf(l.Scene("Black/fu1/target").gameObject);
         input.PointerMove(from); l.Frames(1);
         input.PointerDown(from); l.Frames(1);
         bool wasLooping = false;
@@ -146,8 +146,8 @@ public class DarkReefTests
         Assert.False(trigger.dragingParticle!.isEmitting);
         input.PointerUp(to); l.Frames(1);
         l.Seconds(1.2f);
-        Assert.Same(l.Find("Black/fu1"), paper.parent);
-        Assert.False(l.Find("Black/fu1/target").gameObject.activeSelf);
+        Assert.Same(l.Scene("Black/fu1"), paper.parent);
+        Assert.False(l.Scene("Black/fu1/target").gameObject.activeSelf);
     }
 
     static void CharmsReady(DarkReef l)
@@ -155,7 +155,7 @@ public class DarkReefTests
         PenTaskStarted(l);
         l.View.OnPenClick();
         l.Seconds(1f);
-        foreach (Transform slot in l.Find("Black")) slot.Find("click")!.GetComponent<Collider2D>()!.enabled = true;
+        foreach (Transform slot in l.Scene("Black")) slot.Find("click")!.GetComponent<Collider2D>()!.enabled = true;
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class DarkReefTests
     {
         using var l = new DarkReef();
         CharmsReady(l);
-        var black = l.Find("Black");
+        var black = l.Scene("Black");
         var slots = Enumerable.Range(1, 4).Select(n => black.Find("fu" + n)!).ToArray();
         l.View.OnClickFu(slots[2]);
         l.View.OnClickFu(slots[2]);
@@ -174,15 +174,15 @@ public class DarkReefTests
         var tip = GameObject.Find("HandClickTip")!;
         Assert.Equal(slots[1].position.X, tip.transform.position.X, 2);
         l.Seconds(0.7f);
-        Assert.Equal(1f, l.Find("liahtDoor3").GetComponent<SpriteRenderer>()!.color.a, 2);
+        Assert.Equal(1f, l.Scene("liahtDoor3").GetComponent<SpriteRenderer>()!.color.a, 2);
         l.View.OnClickFu(slots[1]);
         Assert.Equal(4, l.View.fuIndex);
         l.Seconds(1.3f);
-        Assert.Equal("23_2", l.Find("bgAnim1").GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal("23_2", l.Scene("bgAnim1").GetComponent<SkeletonAnimation>()!.AnimationName);
         l.Seconds(14f);
         Assert.True(l.View.IsToolDone(l.View.tools[2]));
-        Assert.Equal(Vector3.Zero, l.Find("bgAnim1").localScale);
-        Assert.Equal(Vector3.One, l.Find("bgAnim2").localScale);
+        Assert.Equal(Vector3.Zero, l.Scene("bgAnim1").localScale);
+        Assert.Equal(Vector3.One, l.Scene("bgAnim2").localScale);
     }
 
     [Fact]
@@ -192,17 +192,17 @@ public class DarkReefTests
         l.View.OnWaterDone();
         l.Seconds(1f);
         var pan = l.View.panTool!.GetComponent<CollisionTriggerTool>()!;
-        int before = l.Played("Sounds/add_water");
-        DarkReef.Hover(pan, l.Find("panTarget"));
-        DarkReef.Hover(pan, l.Find("panTarget"));
+        int before = LevelPlay.Playing("Sounds/add_water");
+        DarkReef.Hover(pan, l.Scene("panTarget"));
+        DarkReef.Hover(pan, l.Scene("panTarget"));
         l.Seconds(0.6f);
-        Assert.Equal(before + 2, l.Played("Sounds/add_water"));
+        Assert.Equal(before + 2, LevelPlay.Playing("Sounds/add_water"));
         l.Seconds(1.6f);
-        Assert.Equal("23_1", l.Find("bgAnim1").GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal("23_1", l.Scene("bgAnim1").GetComponent<SkeletonAnimation>()!.AnimationName);
         l.Seconds(6.2f);
-        Assert.Equal(Vector3.One, l.Find("bgAnim1").localScale);
+        Assert.Equal(Vector3.One, l.Scene("bgAnim1").localScale);
         l.Seconds(0.3f);
-        Assert.Equal(Vector3.One, l.Find("bgAnim2").localScale);
+        Assert.Equal(Vector3.One, l.Scene("bgAnim2").localScale);
         l.Seconds(4.2f);
         Assert.True(l.View.IsToolDone(l.View.tools[1]));
     }
@@ -214,13 +214,13 @@ public class DarkReefTests
         l.View.OnShanhuDone();
         l.Seconds(1f);
         var fire = l.View.fireTool!.GetComponent<CollisionTriggerTool>()!;
-        DarkReef.Hover(fire, l.Find("fireSpot"));
-        DarkReef.Hover(fire, l.Find("fireSpot"));
+        DarkReef.Hover(fire, l.Scene("fireSpot"));
+        DarkReef.Hover(fire, l.Scene("fireSpot"));
         var coral = l.View.fireTarget!.GetComponent<DisplaySpriteFrames>()!;
         Assert.Equal(0, coral.displayIndex);
         l.Seconds(2.2f);
         Assert.Equal(1, coral.displayIndex);
-        Assert.Equal("42", l.Find("bgAnim2").GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal("42", l.Scene("bgAnim2").GetComponent<SkeletonAnimation>()!.AnimationName);
         l.Seconds(3.2f);
         Assert.True(l.View.IsToolDone(l.View.tools[4]));
     }

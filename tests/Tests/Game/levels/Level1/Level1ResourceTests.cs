@@ -4,7 +4,7 @@ using Game;
 using Level1;
 using Xunit;
 
-namespace Tests.Game.levels.level1;
+namespace Tests.Game.levels.Level1;
 
 /// <summary>
 /// Everything the Dark Reef names exists: the animations its play view and its story tables play on the page's
@@ -20,20 +20,30 @@ public class Level1ResourceTests
         throw new FileNotFoundException(relative);
     }
 
-    static readonly string[] Code =
+    // The play view's files (one per task) and the popups of the level.
+    static readonly string[] ViewCode =
     {
-        "src/Game/levels/Level1/GameViewController.cs", "src/Game/crafting/MakeUrchinPopup.cs", "src/Game/crafting/MakeWaterPopup.cs",
-        "src/Game/crafting/MakeFishPopup.cs", "src/Game/crafting/MakeShanhuPopup.cs",
+        "src/Game/levels/Level1/GameViewController.cs", "src/Game/levels/Level1/GameViewController.Urchin.cs",
+        "src/Game/levels/Level1/GameViewController.Water.cs", "src/Game/levels/Level1/GameViewController.Charms.cs",
+        "src/Game/levels/Level1/GameViewController.FishLamp.cs", "src/Game/levels/Level1/GameViewController.Coral.cs",
     };
+
+    static readonly string[] Code = ViewCode.Concat(new[]
+    {
+        "src/Game/crafting/MakeUrchinPopup.cs", "src/Game/crafting/MakeWaterPopup.cs",
+        "src/Game/crafting/MakeFishPopup.cs", "src/Game/crafting/MakeShanhuPopup.cs",
+    }).ToArray();
 
     [Fact]
     public void Every_animation_the_play_view_and_the_stories_play_is_on_a_figure_of_the_page()
     {
         using var l = new DarkReef();
         var missing = new List<string>();
-        foreach (Match m in Regex.Matches(Source(Code[0]), "Play\\(\"([^\"]+)\", \"([^\"]+)\""))
+        int played = 0;
+        foreach (Match m in ViewCode.SelectMany(f => Regex.Matches(Source(f), "Anim\\(\"([^\"]+)\", \"([^\"]+)\"")))
         {
-            var anim = l.Find(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
+            played++;
+            var anim = l.Scene(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
             if (anim?.definition.FindAnimation(m.Groups[2].Value) == null) missing.Add($"{m.Groups[1].Value}: {m.Groups[2].Value}");
         }
         var stories = new (string table, LevelStoryBase story)[]
@@ -50,6 +60,7 @@ public class Level1ResourceTests
                 if (row.Count > 5 && row[5].Length > 0 && !figures.Any(f => f.definition.FindAnimation(row[5]) != null))
                     missing.Add($"{table}.csv: {row[5]}");
         }
+        Assert.True(played > 10, $"only {played} animations found in the play view");
         Assert.True(missing.Count == 0, "missing animations:\n" + string.Join("\n", missing));
     }
 
@@ -63,7 +74,7 @@ public class Level1ResourceTests
     public void Figures_last_as_long_as_the_waits_built_on_them(string figure, string animation, float seconds)
     {
         using var l = new DarkReef();
-        var anim = l.Find(figure).GetComponent<SkeletonAnimation>()!.definition.FindAnimation(animation)!;
+        var anim = l.Scene(figure).GetComponent<SkeletonAnimation>()!.definition.FindAnimation(animation)!;
         Assert.Equal(seconds, anim.duration, 3);
     }
 

@@ -3,7 +3,7 @@ using Game;
 using Level2;
 using Xunit;
 
-namespace Tests.Game.levels.IceCave;
+namespace Tests.Game.levels.Level2;
 
 public class Level2Tests
 {
@@ -15,7 +15,7 @@ public class Level2Tests
         Assert.Equal(new[] { "ConchTool", "ShovelTool", "FireTool", "MagicWaterTool", "SunTool" }, w.View.tools.Select(t => t.name));
         Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(i => w.Check(i).touchEnable));
         Assert.True(w.View.gaming!.gameObject.activeSelf);
-        var missing = w.Lines(l => l.Contains("not found") && l.Contains("Level2"));
+        var missing = w.Lines("not found").Where(l => l.Contains("Level2")).ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
         Assert.False(w.Logged("Level2: the scene has no"));
     }
@@ -44,7 +44,7 @@ public class Level2Tests
     public void An_opener_tapped_twice_opens_one_popup_and_comes_back_after_an_unfinished_close(string opener, string? toolHandler, int task, string tapHandler, Type popup)
     {
         using var w = new Level2World();
-        var o = w.Obj(opener);
+        var o = w.Scene(opener);
         if (toolHandler != null) w.StartTask(task, toolHandler);
         else o.GetComponent<Collider2D>()!.enabled = true;
         Assert.True(o.GetComponent<Collider2D>()!.enabled);
@@ -112,7 +112,7 @@ public class Level2Tests
         // 1.6 s of blocked input, the close (0.5 s + 0.6 s), then the cave wakes and the conch is done.
         w.T.Seconds(1.6f + 0.5f + 0.6f + 0.5f);
         Assert.True(p == null);
-        Assert.Equal(Vector3.Zero, w.Obj("conchClick").localScale);
+        Assert.Equal(Vector3.Zero, w.Scene("conchClick").localScale);
         Assert.False(w.View.IsToolDone(w.View.tools[0]));
         w.T.Seconds(GameViewController.Anim60 + GameViewController.Anim61 + 4f + 0.2f);
         Assert.True(w.View.IsToolDone(w.View.tools[0]));
@@ -150,7 +150,7 @@ public class Level2Tests
     public void The_magic_water_popup_hands_back_the_last_gem_chosen_and_the_bottle_shows_it()
     {
         using var w = new Level2World();
-        var octopus = w.Obj("octopus");
+        var octopus = w.Scene("octopus");
         octopus.GetComponent<Collider2D>()!.enabled = true;
         w.View.OnClickOctopus();
         w.T.Seconds(2.5f);
@@ -243,14 +243,14 @@ public class Level2Tests
         var shovel = w.View.shovelTool!.GetComponent<CollisionTriggerTool>()!;
         foreach (var piece in new[] { "ice/ice1", "ice/ice2", "ice/ice3" })
         {
-            var col = w.Obj(piece).GetComponent<Collider2D>()!;
+            var col = w.Scene(piece).GetComponent<Collider2D>()!;
             SetCurrent(shovel, col);
             w.View.OnToolshovelHover(shovel);
             w.View.OnToolshovelHover(shovel);
             w.T.Seconds(2f);
         }
         Assert.Equal(3, w.View.iceIndex);
-        Assert.Equal(0, w.Obj("ice").childCount);
+        Assert.Equal(0, w.Scene("ice").childCount);
         w.T.Seconds(1f);
         return w.View.chainsawSlider!;
     }
@@ -260,15 +260,15 @@ public class Level2Tests
     {
         using var w = new Level2World();
         var wand = w.View.magic3Tool!.GetComponent<CollisionTriggerTool>()!;
-        var color = w.Obj("paper/color").GetComponent<SpriteRenderer>()!;
+        var color = w.Scene("paper/color").GetComponent<SpriteRenderer>()!;
         for (int i = 0; i < 200; i++) w.View.OnToolmagic3Hover(wand);
         Assert.True(w.View.magic3V < 1f);
         Assert.Equal(w.View.magic3V, color.color.a);
-        Assert.Equal(1f, w.Obj("paper/sunPaint").localScale.X);
+        Assert.Equal(1f, w.Scene("paper/sunPaint").localScale.X);
         w.View.OnToolmagic3Hover(wand);
         Assert.True(w.View.magic3V >= 1f);
         Assert.Equal(1f, color.color.a);
-        Assert.Equal(0f, w.Obj("paper/sunPaint").localScale.X);
+        Assert.Equal(0f, w.Scene("paper/sunPaint").localScale.X);
         w.View.OnToolmagic3Hover(wand);
         Assert.Equal(1f, color.color.a);
     }
@@ -277,7 +277,7 @@ public class Level2Tests
     public void The_sun_takes_one_touch_and_its_flight_ends_in_one_tool_done()
     {
         using var w = new Level2World();
-        var paper = w.Obj("paper");
+        var paper = w.Scene("paper");
         paper.GetComponent<Collider2D>()!.enabled = true;
         w.View.OnSunClick();
         w.View.OnSunClick();
@@ -285,7 +285,7 @@ public class Level2Tests
         Assert.Equal(0f, paper.localScale.X, 3);
         Assert.True(w.View.IsToolDone(w.View.tools[4]));
         Assert.False(w.Logged("SunTool is done already"));
-        Assert.Equal(w.Obj("sun3").position.X, paper.position.X, 2);
+        Assert.Equal(w.Scene("sun3").position.X, paper.position.X, 2);
     }
 
     [Fact]
@@ -294,9 +294,9 @@ public class Level2Tests
         using var w = new Level2World();
         w.StartTask(2, "OnToolFireClick");
         w.T.Seconds(1f);
-        var piece = w.Obj("dust/dust1");
+        var piece = w.Scene("dust/dust1");
         var tool = piece.GetComponent<SpriteCollisionTriggerTool>()!;
-        var net = w.Obj("net");
+        var net = w.Scene("net");
         w.DragTo(piece, PlayRunner.ScreenPointOf(piece.gameObject) + new Vector2(30, 0), 5);
         Assert.True(tool.dragingParticle!.isEmitting);
         Assert.NotNull(AudioManager.Instance.GetMusicByPath("Sounds/rub"));

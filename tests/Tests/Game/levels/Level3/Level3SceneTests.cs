@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.levels.level3;
+namespace Tests.Game.levels.Level3;
 
 public class Level3SceneTests
 {

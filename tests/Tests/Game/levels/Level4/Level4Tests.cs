@@ -3,7 +3,7 @@ using Game;
 using Level4;
 using Xunit;
 
-namespace Tests.Game.levels.Level4Tests;
+namespace Tests.Game.levels.Level4;
 
 public class Level4Tests
 {
@@ -20,9 +20,9 @@ public class Level4Tests
         var spoke = new List<int>();
         for (int i = 0; i < calls.Length; i++)
         {
-            int before = Level4World.Playing("Vo/f_") + Level4World.Playing("Vo/ff_");
+            int before = Level4World.PlayingFrom("Vo/f_") + Level4World.PlayingFrom("Vo/ff_");
             if (calls[i] == 'f') w.View.OnGoodfMusic(); else w.View.OnGoodffMusic();
-            if (Level4World.Playing("Vo/f_") + Level4World.Playing("Vo/ff_") > before) spoke.Add(i + 1);
+            if (Level4World.PlayingFrom("Vo/f_") + Level4World.PlayingFrom("Vo/ff_") > before) spoke.Add(i + 1);
         }
         Assert.Equal(speaking, string.Join(",", spoke));
         Assert.Equal(calls.Length, w.View.goodMusicIndex);
@@ -39,15 +39,15 @@ public class Level4Tests
         foreach (var tool in new[] { "ropeTool", "iron1Tool", "iron2Tool", "iron3Tool" })
             Assert.True(w.View.allToolsDic.ContainsKey(tool), tool);
         // Every animation the tasks play is there, with the length their waits need.
-        var marina = w.G("marinaAnim").GetComponent<SkeletonAnimation>()!.definition;
+        var marina = w.Scene("marinaAnim").GetComponent<SkeletonAnimation>()!.definition;
         Assert.Equal(2f, marina.FindAnimation("2tied")!.duration);
         Assert.NotNull(marina.FindAnimation("3standby"));
         Assert.NotNull(marina.FindAnimation("4put"));
         Assert.NotNull(marina.FindAnimation("5put"));
-        var hand = w.G("Beike/hand1").GetComponent<SkeletonAnimation>()!.definition;
+        var hand = w.Scene("Beike/hand1").GetComponent<SkeletonAnimation>()!.definition;
         Assert.Equal(3f, hand.FindAnimation("2come")!.duration);
         Assert.NotNull(hand.FindAnimation("4back"));
-        var bg2 = w.G("bg2Anim").GetComponent<SkeletonAnimation>()!.definition;
+        var bg2 = w.Scene("bg2Anim").GetComponent<SkeletonAnimation>()!.definition;
         Assert.Equal(3f, bg2.FindAnimation("143")!.duration);
         Assert.NotNull(bg2.FindAnimation("138_1standby"));
     }
@@ -78,9 +78,11 @@ public class Level4Tests
     static Level4World ShellWithHands()
     {
         var w = new Level4World();
+        // The shell's turn, whatever the bar order says.
+        w.Check(Beike).SetTouchEnable(true);
         w.View.OnToolBeikeClick(w.Check(Beike));
         w.Seconds(1.6f);
-        w.Tap(w.G("Beike/clickopen"));
+        w.Tap(w.Scene("Beike/clickopen"));
         // lid up 1.6 s, 2 s, lid down 1 s, hands armed 4 s later
         w.Seconds(1.6f + 2f + 1f + 4.1f);
         return w;
@@ -90,14 +92,14 @@ public class Level4Tests
     public void Four_taps_on_one_hand_count_once_and_the_tap_tip_moves_to_a_waiting_hand()
     {
         using var w = ShellWithHands();
-        Assert.True(w.TapTipAt(w.G("Beike/hand1")));
+        Assert.True(w.TapTipAt(w.Scene("Beike/hand1")));
         for (int i = 0; i < 4; i++)
         {
-            w.Tap(w.G("Beike/hand1"));
+            w.Tap(w.Scene("Beike/hand1"));
             w.Seconds(0.3f);
         }
         Assert.Equal(1, w.View.handIndex);
-        Assert.True(w.TapTipAt(w.G("Beike/hand2")));
+        Assert.True(w.TapTipAt(w.Scene("Beike/hand2")));
         w.Seconds(3f);
         Assert.False(w.Done(Beike));
     }
@@ -108,14 +110,14 @@ public class Level4Tests
         using var w = ShellWithHands();
         foreach (var i in new[] { 3, 1, 4, 2 })
         {
-            w.Tap(w.G("Beike/hand" + i));
+            w.Tap(w.Scene("Beike/hand" + i));
             w.Seconds(0.3f);
         }
         Assert.Equal(4, w.View.handIndex);
         Assert.True(w.Done(Beike));
-        var turn = w.G("Beike").localEulerAngles.Z;
+        var turn = w.Scene("Beike").localEulerAngles.Z;
         w.Seconds(0.5f);
-        Assert.Equal(turn, w.G("Beike").localEulerAngles.Z);
+        Assert.Equal(turn, w.Scene("Beike").localEulerAngles.Z);
         Assert.False(w.UI.handClickTip!.gameObject.activeSelf);
     }
 
@@ -125,7 +127,7 @@ public class Level4Tests
         using var w = new Level4World();
         w.View.OnToolRopeClick(w.Check(Rope));
         Assert.False(w.Check(Rope).touchEnable);
-        var click = w.G("ropeClick");
+        var click = w.Scene("ropeClick");
         Assert.True(click.GetComponent<Collider2D>()!.enabled);
         Assert.True(w.TapTipAt(click));
         w.View.OnRopeClick();
@@ -171,7 +173,7 @@ public class Level4Tests
     public void The_tasks_go_in_bar_order_a_tool_before_its_turn_only_shakes(int[] taps)
     {
         using var w = new Level4World();
-        var shellAt = w.G("Beike").localPosition.X;
+        var shellAt = w.Scene("Beike").localPosition.X;
         foreach (var k in taps.Where(k => k != Rope))
         {
             Assert.False(w.Check(k).touchEnable, $"tool {k}");
@@ -180,8 +182,8 @@ public class Level4Tests
         }
         Assert.Empty(w.Popups<CraftingPopup>());
         Assert.True(w.UI.firstBar!.gameObject.activeSelf);
-        Assert.Equal(shellAt, w.G("Beike").localPosition.X);
-        Assert.Equal(0f, w.G("bg2Anim").localScale.X);
+        Assert.Equal(shellAt, w.Scene("Beike").localPosition.X);
+        Assert.Equal(0f, w.Scene("bg2Anim").localScale.X);
         Assert.True(w.Check(Rope).touchEnable);
     }
 
@@ -189,9 +191,9 @@ public class Level4Tests
     public void The_rope_finds_Marina_after_the_shell_took_her()
     {
         using var w = ShellWithHands();
-        for (int i = 1; i <= 4; i++) { w.Tap(w.G("Beike/hand" + i)); w.Seconds(0.3f); }
+        for (int i = 1; i <= 4; i++) { w.Tap(w.Scene("Beike/hand" + i)); w.Seconds(0.3f); }
         w.Seconds(2f);
-        Assert.Same(w.G("Beike"), w.View.marina!.transform.parent);
+        Assert.Same(w.Scene("Beike"), w.View.marina!.transform.parent);
         w.View.OnRopeDone(null!);
         w.Seconds(1.2f);
         var rope = w.View.ropeTool!.GetComponent<CollisionTriggerTool>()!;

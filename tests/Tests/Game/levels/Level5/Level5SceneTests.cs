@@ -3,7 +3,7 @@ using Game;
 using Level5;
 using Xunit;
 
-namespace Tests.Game.levels.LevelFive;
+namespace Tests.Game.levels.Level5;
 
 public class Level5SceneTests
 {
@@ -61,7 +61,7 @@ public class Level5SceneTests
         // The skirt waits; the shell-box task takes the bar out; then the skirt goes on.
         w.TapTool("OnToolConboxClick", GameViewController.ConboxTask);
         w.Seconds(0.6f);
-        Level5World.Report(w.ClothDown, w.ClothDown.targets[0]);
+        Level5World.Hover(w.ClothDown, w.ClothDown.targets[0]);
         w.Seconds(3f);
         Assert.False(w.View.tools[0].transform.parent!.gameObject.activeSelf);
         Assert.True(w.Check(GameViewController.ClothTask).Complete);
@@ -103,7 +103,7 @@ public class Level5SceneTests
     {
         using var w = new Level5World();
         w.TapTool(tap, task);
-        var popup = w.Opened<CraftingPopup>();
+        var popup = w.Popup<CraftingPopup>();
         // A second tap while the popup is up opens nothing more.
         w.TapTool(tap, task);
         Assert.Single(GameObject.FindObjectsOfType<CraftingPopup>());
@@ -115,7 +115,7 @@ public class Level5SceneTests
         var tip = w.View.transform.root.Find("Canvas/HandClickTip") ?? GameObject.Find("HandClickTip")?.transform;
         Assert.True(tip != null && tip.gameObject.activeInHierarchy);
         w.TapTool(tap, task);
-        Assert.NotSame(popup, w.Opened<CraftingPopup>());
+        Assert.NotSame(popup, w.Popup<CraftingPopup>());
     }
 
     [Theory]
@@ -175,14 +175,14 @@ public class Level5SceneTests
         Assert.Equal(Vector3.Zero, w.View.gaming.Find("box/beikebox1")!.localScale);
         Assert.True(baseClick.GetComponent<Collider2D>()!.enabled);
         w.View.OnBaseClick();
-        var popup = w.Opened<MakeConboxPopup>();
+        var popup = w.Popup<MakeConboxPopup>();
         Assert.False(baseClick.GetComponent<Collider2D>()!.enabled);
         popup.OnCloseButton();
         w.Seconds(3f);
         Assert.True(popup == null);
         Assert.True(baseClick.GetComponent<Collider2D>()!.enabled);
         w.View.OnBaseClick();
-        Assert.NotNull(w.Opened<MakeConboxPopup>());
+        Assert.NotNull(w.Popup<MakeConboxPopup>());
     }
 
     [Fact]

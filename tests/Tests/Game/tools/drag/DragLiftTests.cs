@@ -3,7 +3,7 @@ using Game;
 using Tests.Engine;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.drag;
 
 /// <summary>
 /// A held tool, on the UI or in the world, draws above every world object until it is put down, so a child

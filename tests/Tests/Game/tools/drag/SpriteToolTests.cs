@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.drag;
 
 public class SpriteToolTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Tests.Engine;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.mask;
 
 public class ClipMaskTests
 {

@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using PaintType = Game.RenderTexturePainter.PaintType;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.paint;
 
 public class MakeupToolTests
 {

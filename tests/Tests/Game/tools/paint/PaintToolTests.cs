@@ -3,7 +3,7 @@ using Game;
 using Xunit;
 using PaintType = Game.RenderTexturePainter.PaintType;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.paint;
 
 public class PaintToolTests
 {
@@ -175,6 +175,39 @@ public class PaintToolTests
         Assert.False(painter.isErase);
     }
 
+    [Fact]
+    public void The_eraser_rubs_painters_set_up_for_erasing_without_meter_or_completion_and_never_changes_their_mode()
+    {
+        using var s = new ToolScene();
+        var (painter, _) = Canvas(s, erase: true);
+        var tool = BarTool<EarserTool>(s, "eraserTool");
+        tool.painterCanvas = new RenderTexturePainter?[] { painter, null };
+        var particle = tool.gameObject.AddComponent<ParticleSystem>();
+        particle.loop = true;
+        particle.Stop();
+        tool.dragingParticle = particle;
+        var events = new List<string>();
+        tool.onToolStart.AddListener(() => events.Add("start"));
+        tool.onToolEnd.AddListener(() => events.Add("end"));
+        s.T.Frames(1);
+        Assert.Equal(255, PaintScene.At(painter.renderTexture!, 100, 50).a);
+
+        s.Move(-3, -3);
+        s.Down(-3, -3);
+        s.MoveTo(new(-3, -3), new(-1.05f, 0), 4);
+        Assert.True(particle.isEmitting);
+        s.MoveTo(new(-1.05f, 0), new(1.05f, 0), 12);
+        s.Up(1.05f, 0);
+        s.T.Seconds(1);
+
+        Assert.Equal(0, PaintScene.At(painter.renderTexture!, 100, 50).a); // rubbed away along the stroke
+        Assert.Equal(255, PaintScene.At(painter.renderTexture!, 100, 5).a); // and nowhere else
+        Assert.True(painter.isErase);
+        Assert.False(particle.isEmitting);
+        // The base raises each event once and the eraser once more.
+        Assert.Equal(new[] { "start", "start", "end", "end" }, events);
+    }
+
     /// <summary>A foam blob template, kept far off screen.</summary>
     internal static Transform Blob()
     {
@@ -245,7 +278,7 @@ public class PaintToolTests
     public void A_lather_and_its_rinse_fill_their_own_keys_on_the_tools_bar_to_completion()
     {
         using var s = new ToolScene();
-        var bar = Tests.Game.frame.ProgressIndicatorTests.BarOn(s);
+        var bar = Tests.Game.frame.widgets.ProgressIndicatorTests.BarOn(s);
         var container = new GameObject("foam").transform;
         var foam = BarTool<FoamTool>(s, "soapTool");
         foam.checkData = Zone;

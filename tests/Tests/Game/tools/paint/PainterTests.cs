@@ -4,7 +4,7 @@ using Game;
 using Xunit;
 using PaintType = Game.RenderTexturePainter.PaintType;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.paint;
 
 public class PainterTests
 {

@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.touch;
 
 public class SpriteInputTests
 {
@@ -30,12 +30,14 @@ public class SpriteInputTests
         Assert.Equal(expected, string.Join(" ", s.Log.Where(l => hold == 0 || !l.EndsWith("OnMove"))));
     }
 
-    [Fact]
-    public void A_sprite_touch_taps_only_when_quick_and_on_top()
+    [Theory]
+    [InlineData(typeof(SpriteTouch))]
+    [InlineData(typeof(SpriteTouchLock))]
+    public void A_sprite_touch_taps_only_when_quick_and_on_top(Type detector)
     {
         using var s = new ToolScene();
         var go = s.WorldBox("shell", 0, 0);
-        var touch = go.AddComponent<SpriteTouch>();
+        var touch = (SpriteTapDetector)go.AddComponent(detector);
         touch.layerMask = 1;
         var log = new List<string>();
         touch.onDown.AddListener(() => log.Add("down"));

@@ -2,7 +2,7 @@ using Engine;
 using Game;
 using Xunit;
 
-namespace Tests.Game.tools;
+namespace Tests.Game.tools.touch;
 
 public class TiltAndFollowTests
 {
@@ -120,5 +120,39 @@ public class TiltAndFollowTests
         s.T.Seconds(0.6f);
         Assert.Equal(2f, tip.transform.localScale.X, 3);
         Assert.Equal(1f, tip.color.a);
+    }
+
+    [Fact]
+    public void The_tray_starts_hidden_slides_in_and_out_and_takes_one_sprite_per_empty_image()
+    {
+        using var s = new ToolScene();
+        var tray = s.UiBox("tray", 0, 0);
+        var slots = new[] { s.UiBox("slot0", 0, 0, 20, tray).GetComponent<Image>()!, s.UiBox("slot1", 0, 0, 20, tray).GetComponent<Image>()! };
+        tray.GetComponent<Image>()!.sprite = Sprite.Create(new Texture2D(4, 4)); // the tray's own picture is not a slot
+        var plate = tray.gameObject.AddComponent<TweezerPlate>();
+        s.T.Frames(1);
+        Assert.False(tray.gameObject.activeSelf);
+
+        int shown = 0, hidden = 0;
+        plate.Show(() => shown++);
+        Assert.True(tray.gameObject.activeSelf);
+        s.T.Seconds(0.6f);
+        Assert.Equal((1, plate.endPosX), (shown, (int)MathF.Round(tray.anchoredPosition.X)));
+
+        var sprite = Sprite.Create(new Texture2D(8, 6), new Rect(0, 0, 8, 6), new Vector2(0.5f, 0.5f));
+        plate.AddSpriteToPlate(new Vector3(1, 1, 0), sprite);
+        plate.AddSpriteToPlate(new Vector3(1, 1, 0), sprite);
+        plate.AddSpriteToPlate(new Vector3(1, 1, 0), sprite); // full: ignored
+        s.T.Seconds(0.6f);
+        Assert.All(slots, i => Assert.Same(sprite, i.sprite));
+        Assert.All(slots, i => Assert.InRange(i.rectTransform.anchoredPosition.X, -30f, 29f));
+        Assert.Equal(new Vector2(8, 6), slots[0].rectTransform.sizeDelta);
+
+        plate.Hide(() => hidden++);
+        s.T.Seconds(0.6f);
+        Assert.Equal((1, plate.startPosX), (hidden, (int)MathF.Round(tray.anchoredPosition.X)));
+        Assert.False(tray.gameObject.activeSelf);
+        plate.ClearAllSprite();
+        Assert.All(slots, i => Assert.True(i.sprite == null && i.color.a == 0f));
     }
 }

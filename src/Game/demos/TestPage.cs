@@ -1,11 +1,12 @@
 using Engine;
 
-namespace App;
+namespace Game;
 
 /// <summary>
 /// A page that shows what the engine draws — sprites with alpha and rotation, text, a button,
 /// particles and a canvas painted with the pointer — kept for checking the window and the backends.
 /// </summary>
+[GameContent]
 public static class TestPage
 {
     public const string Name = "TestPage";

@@ -1,7 +1,7 @@
 using Engine;
 using Xunit;
 
-namespace Tests.Engine;
+namespace Tests.Engine.Core;
 
 /// <summary>Name and tag lookups while objects kept across page loads (an overlay, a service) share the page's names.</summary>
 public class LookupTests

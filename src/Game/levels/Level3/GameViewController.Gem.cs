@@ -1,0 +1,59 @@
+using Engine;
+using Game;
+using Game.GameUtils;
+
+namespace Level3;
+
+public sealed partial class GameViewController
+{
+    // ---- task 3: the gem --------------------------------------------------------------------------------------
+
+    public void OnToolDamoClick(UIToolCompleteCheck tool)
+    {
+        if (!StartTask(tool)) return;
+        Zoom(1.3f, new Vector3(1.24f, 0, 0));
+        Sound("UI/tray_in");
+        if (hammerTool == null) { Missing(nameof(hammerTool)); return; }
+        SlideIn(hammerTool, () =>
+        {
+            if (hammerTool.GetComponent<DrayRange>() is { } range) range.enabled = true;
+            Sound("Vo/97");
+            HandTip(hammerTool, Find("hammerTarget"));
+        });
+    }
+
+    public void OnToolhammerHover(CollisionTriggerTool tool)
+    {
+        if (tool.currentCollider == null || !m_dropped.Add("hammer")) return;
+        tool.SetDragEnable(false);
+        var t = tool.transform;
+        t.TweenLocalPosition(new Vector3(-142, -108, 0), 0.5f).OnComplete(() =>
+        {
+            t.TweenLocalPosition(new Vector3(-162, -184, 0), 2f);
+            t.Find("par")?.GetComponent<ParticleSystem>()?.Play();
+            for (int i = 0; i < 7; i++) Sound("Sounds/hammerstone", 0.3f * i);
+            if (t.GetComponentInChildren<ArmatureDisplay>() is { } armature && armature.definition.animations.Count > 1)
+                armature.animation.Play(armature.definition.animations[1].name);
+            After(2f, () =>
+            {
+                Sound("NPC/ff_welldone");
+                SendHome(tool);
+                Arm("shanhu");
+            });
+        });
+    }
+
+    public void OnClickShanhu()
+    {
+        OpenFromOpener<MakeDamoPopup>(Find("shanhu"));
+    }
+
+    public void OnDamoCloseTip() => OfferAgain(Find("shanhu"));
+
+    public void OnDamoDone()
+    {
+        UI?.ShowFirstBar();
+        ToolDone(2);
+        Zoom(1f, Vector3.Zero);
+    }
+}

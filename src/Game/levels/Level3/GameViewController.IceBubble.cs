@@ -1,0 +1,51 @@
+using Engine;
+using Game;
+using Game.GameUtils;
+
+namespace Level3;
+
+public sealed partial class GameViewController
+{
+    // ---- task 2: the ice bubble -------------------------------------------------------------------------------
+
+    public void OnToolIcepaoClick(UIToolCompleteCheck tool)
+    {
+        OpenFromTool<MakeIcepaoPopup>(tool, null);
+    }
+
+    public void OnIcepaoDone()
+    {
+        Check(1)?.SetTouchEnable(false);
+        UI?.HideFirstBar();
+        Sound("UI/tray_in");
+        if (qipaoTool == null) { Missing(nameof(qipaoTool)); return; }
+        SlideIn(qipaoTool, () =>
+        {
+            Sound("Vo/96");
+            HandTip(qipaoTool, Find("qiqiuTarget"));
+        });
+    }
+
+    public void OnToolqipaoHover(CollisionTriggerTool tool)
+    {
+        if (tool.currentCollider == null || !m_dropped.Add("qipao")) return;
+        tool.SetDragEnable(false);
+        tool.RemoveCurrentCollider(null, true);
+        Sound("magic/place1", 0.2f);
+        var t = tool.transform;
+        t.TweenScale(1f, 0.3f).WithEase(Ease.OutBack).WithDelay(0.2f);
+        t.TweenLocalPosition(new Vector3(-116, 99, 0), 0.5f).OnComplete(() =>
+        {
+            Sound("NPC/ff_wonderful");
+            Sound("magic/line");
+            t.gameObject.SetActive(false);
+            Skeleton("bg2Anim")?.PlayAnimation("93_2standby", false);
+            After(5.333f, () =>
+            {
+                Skeleton("bg2Anim")?.PlayAnimation("93_4standby", true);
+                UI?.ShowFirstBar();
+                ToolDone(1);
+            });
+        });
+    }
+}
