@@ -18,6 +18,9 @@ public static class CraftingTemplate
     /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
     public const float ProgressBarDrop = 80f;
 
+    /// <summary>Where a choice bar's holder sits: its bar (icons of 110 plus 30) clears the panel's bottom border.</summary>
+    public const float ChoiceBarY = -215f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {
@@ -215,7 +218,7 @@ public static class CraftingTemplate
         return ps;
     }
 
-    /// <summary>A horizontal slider with a handle ("HandleSlideArea/Handle") a child can drag.</summary>
+    /// <summary>A slider with a handle ("HandleSlideArea/Handle") a child can drag.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 size, Vector2 at)
     {
         var rt = Kit.Rect(name, parent, size, at);
@@ -225,7 +228,9 @@ public static class CraftingTemplate
         var fill = Kit.Stretch("Fill", fillArea);
         Kit.Picture(fill, "UI/bar_fill").raycastTarget = false;
         var area = Kit.Stretch("HandleSlideArea", rt);
-        var handle = Kit.Rect("Handle", area, new Vector2(size.Y * 1.6f, size.Y * 1.6f));
+        // The handle is a round knob a little wider than the track's thickness (its short side, whichever way it runs).
+        float knob = MathF.Min(size.X, size.Y) * 1.6f;
+        var handle = Kit.Rect("Handle", area, new Vector2(knob, knob));
         Kit.Picture(handle, "UI/button_round");
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
