@@ -40,7 +40,7 @@ public static class Benchmark
             if (!options.Headless)
             {
                 InWindow(options, output);
-                if (options.BenchStarts > 0) StartupLoop(options, output, options.BenchStarts);
+                if (options.BenchStarts > 0 && RaylibWindow.HasDisplay(out _)) StartupLoop(options, output, options.BenchStarts);
             }
             return 0;
         }
@@ -71,11 +71,6 @@ public static class Benchmark
 
     static void InWindow(AppOptions options, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine($"bench: window figures skipped: {problem}");
-            return;
-        }
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title + " (bench)", options.Width, options.Height, resizable: false); }
         catch (NoDisplayException e) { output.WriteLine($"bench: window figures skipped: {e.Message}"); return; }
@@ -112,10 +107,12 @@ public static class Benchmark
                 if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { } shots) window.Frame(host, false, 1, Path.Combine(shots, label.Replace(' ', '_') + ".png"));
                 int calls = window.Backend.DrawCallsLastFrame;
                 int sheets = host.GetSystem<RenderSystem>().PictureSheetCount;
+                int live = host.GetSystem<RenderSystem>().LiveTextureCount;
+                using var me = Process.GetCurrentProcess();
                 var pair = RaylibBaseline.BareFrame(frames);
                 var same = yardstick ?? pair;
                 output.WriteLine(FormattableString.Invariant(
-                    $"bench window: {label} ({perFrame} B allocated a frame, {calls} draw calls, {sheets} picture sheets) wall {cost.WallMs:0.00} ms = {cost.WallMs / pair.WallMs:0.0}x bare ({pair.WallMs:0.00} ms), {cost.WallMs / same.WallMs:0.00}x {yardName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / pair.CpuMs:0.0}x bare ({pair.CpuMs:0.00} ms), {cost.CpuMs / same.CpuMs:0.00}x {yardName}{goal}"));
+                    $"bench window: {label} ({perFrame} B allocated a frame, {calls} draw calls, {sheets} picture sheets, {live} device textures, working set {me.WorkingSet64 / 1048576.0:0} MiB) wall {cost.WallMs:0.00} ms = {cost.WallMs / pair.WallMs:0.0}x bare ({pair.WallMs:0.00} ms), {cost.WallMs / same.WallMs:0.00}x {yardName}; processor {cost.CpuMs:0.00} ms = {cost.CpuMs / pair.CpuMs:0.0}x bare ({pair.CpuMs:0.00} ms), {cost.CpuMs / same.CpuMs:0.00}x {yardName}{goal}"));
                 return cost;
             }
 

@@ -95,11 +95,8 @@ public static class GameRunner
 
     static int RunWindowed(EngineHost host, AppOptions options, PlayScript? script, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem))
-        {
-            output.WriteLine(problem);
-            return 3;
-        }
+        // The window checks the display itself, holding its connection while it opens: a check of its own here would
+        // close a connection just before, and an X server whose last client leaves resets, refusing the window meanwhile.
         RaylibWindow window;
         try { window = new RaylibWindow(Game.GameContent.Title, options.Width, options.Height); }
         catch (NoDisplayException e) { output.WriteLine(e.Message); return 3; }

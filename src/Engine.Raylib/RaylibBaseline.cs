@@ -21,17 +21,17 @@ public static class RaylibBaseline
     /// </summary>
     public static int BareProgram(int frames, int width, int height, TextWriter output)
     {
-        if (!RaylibWindow.HasDisplay(out var problem)) { output.WriteLine(problem); return 3; }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "bare");
-        if (!RL.IsWindowReady()) { output.WriteLine("The window could not be opened."); return 3; }
-        for (int i = 0; i < frames; i++)
-        {
-            RL.BeginDrawing();
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            RL.EndDrawing();
-        }
-        RL.CloseWindow();
+        // Opened as the game opens its window (the display reached and held while it opens), so the two start alike.
+        RaylibWindow window;
+        try { window = new RaylibWindow("bare", width, height, resizable: false); }
+        catch (NoDisplayException e) { output.WriteLine(e.Message); return RaylibWindow.NoDisplayExitCode; }
+        using (window)
+            for (int i = 0; i < frames; i++)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                RL.EndDrawing();
+            }
         return 0;
     }
 

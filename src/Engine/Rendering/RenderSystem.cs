@@ -279,9 +279,10 @@ public sealed class RenderSystem : EngineSystem
     {
         var c = list.Commands[index];
         if (c.Blend != BlendMode.Alpha && c.Blend != BlendMode.Opaque) return false;
+        // The shape first: only a picture over the whole target is looked at for see-through pixels.
+        if (!QuadCoversTarget(list, c, view, tw, th, needOpaque: true)) return false;
         var tex = c.Texture ?? c.Material?.mainTexture;
-        if (tex != null && !(tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn))) return false;
-        return QuadCoversTarget(list, c, view, tw, th, needOpaque: true);
+        return tex == null || tex is Texture2D { m_destroyed: false } t && t.KnownOpaque(FramesDrawn);
     }
 
     /// <summary>Whether a command is one upright quad reaching past every pixel centre of the target (with opaque corners when asked).</summary>

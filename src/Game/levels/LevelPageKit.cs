@@ -16,6 +16,8 @@ public static class LevelPageKit
 {
     /// <summary>Draw order of the level canvas (world sprites lie below it).</summary>
     public const int CanvasOrder = 10;
+    /// <summary>Draw order of the level's hand tips: above the scene and the story figures (orders up to 21), below the particles.</summary>
+    public const int TipOrder = 25;
     /// <summary>The tool bar's tools, top to bottom, anchored y from the bar's centre.</summary>
     public static readonly float[] ToolSlotsY = { 224f, 112f, 0f, -112f, -224f };
     /// <summary>Size of a tool-bar icon in UI units (a child's finger covers about 60).</summary>
@@ -110,13 +112,14 @@ public static class LevelPageKit
         TopButton("MoreBtnInGame", root, "UI/btn_more", new Vector2(-70, 90), new Vector2(1, 1));
 
         page.bottomText = BottomText.Build(root);
-        var hand = Kit.Rect("HandUITip", root, new Vector2(110, 110));
-        Kit.Picture(hand, "UI/hand_point").raycastTarget = false;
-        hand.gameObject.SetActive(false);
-        var click = Kit.Rect("HandClickTip", root, new Vector2(110, 110));
-        Kit.Picture(click, "UI/hand_point").raycastTarget = false;
-        click.gameObject.AddComponent<TapPulse>();
-        click.gameObject.SetActive(false);
+        var (hand, click) = HandTip.Build(root, "HandUITip", "HandClickTip");
+        // The hints point at scene sprites and story figures drawn above the canvas: they draw above those.
+        foreach (var tip in new[] { hand, click })
+        {
+            var own = tip.gameObject.AddComponent<Canvas>();
+            own.overrideSorting = true;
+            own.sortingOrder = TipOrder;
+        }
 
         page.ui = canvasObject.gameObject.AddComponent<TUI>();
         return page;
@@ -132,6 +135,8 @@ public static class LevelPageKit
             level.gaming = page.gaming;
             level.progress = page.progress;
         }
+        // Props waiting off stage stay out of sight in a window wider than the stage.
+        OffStage.Watch(page.gaming);
         var managerObject = new GameObject("LevelPageManager");
         var manager = managerObject.AddComponent<TManager>();
         if (!string.IsNullOrEmpty(music))

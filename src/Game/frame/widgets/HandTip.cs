@@ -1,29 +1,50 @@
 using Engine;
+using Kit = Engine.PageKit;
 
 namespace Game;
 
 /// <summary>
 /// The hand hints of the levels and the crafting popups: a hand that fades in, moves from one world position to
 /// another and fades out, again and again (one loop per hand; a new one replaces the old), and a tapping hand
-/// shown at a point.
+/// shown at a point. Both are pointers: the tip object stands at the point and its hand is drawn with the
+/// fingertip there (the hand below it), and the tapping hand has a glowing ring round the point, so that a hint
+/// over a hand in the scene reads as a finger pointing at it and not as a second hand.
 /// </summary>
 public static class HandTip
 {
+    /// <summary>The hand picture.</summary>
+    public const string HandPicture = "UI/hand_point";
+    /// <summary>The glowing ring round the point of the tapping hand.</summary>
+    public const string RingPicture = "UI/tip_ring";
+    /// <summary>Size of the hand in UI units.</summary>
+    public const float HandSize = 110f;
+    /// <summary>Where the hand picture's centre lies from its fingertip (UI units): right of it and below.</summary>
+    public static readonly Vector2 FingertipOffset = new(11f, -38f);
+
     /// <summary>
-    /// Makes the two hands of a page or popup under <paramref name="parent"/>, hidden: the hand of the hand tip
-    /// (<paramref name="handName"/>) and the tapping hand of the tap tip (<paramref name="clickName"/>). Made last,
-    /// they draw over what they point at; neither takes touches.
+    /// The hidden hand of the hand tip and the hidden tapping hand of the tap tip, made last under
+    /// <paramref name="parent"/>: each a small rectangle at the point, with the hand picture ("hand") drawn from it
+    /// and, for the tapping hand, the ring ("ring") under the hand.
     /// </summary>
     public static (RectTransform hand, RectTransform click) Build(Transform parent, string handName, string clickName)
     {
-        var hand = PageKit.Rect(handName, parent, new Vector2(110, 110));
-        PageKit.Picture(hand, "UI/hand_point").raycastTarget = false;
+        var hand = Kit.Rect(handName, parent, new Vector2(HandSize, HandSize));
+        HandPictureOn(hand);
         hand.gameObject.SetActive(false);
-        var click = PageKit.Rect(clickName, parent, new Vector2(110, 110));
-        PageKit.Picture(click, "UI/hand_point").raycastTarget = false;
+
+        var click = Kit.Rect(clickName, parent, new Vector2(HandSize, HandSize));
+        var ring = Kit.Image("ring", click, RingPicture, new Vector2(HandSize * 0.8f, HandSize * 0.8f));
+        ring.raycastTarget = false;
+        HandPictureOn(click);
         click.gameObject.AddComponent<TapPulse>();
         click.gameObject.SetActive(false);
         return (hand, click);
+    }
+
+    static void HandPictureOn(RectTransform tip)
+    {
+        var picture = Kit.Image("hand", tip, HandPicture, new Vector2(HandSize, HandSize), FingertipOffset);
+        picture.raycastTarget = false;
     }
 
     /// <summary>Starts the loop on the hand, replacing <paramref name="running"/>; returns the new loop.</summary>

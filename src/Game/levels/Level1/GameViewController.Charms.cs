@@ -168,7 +168,9 @@ public sealed partial class GameViewController
     }
 
     // Steps 7 to 9: the lamps flash off, the door opens and the friends go through.
-    void OpenDoor()
+    void OpenDoor() => StartCoroutine(DoorOpens());
+
+    IEnumerator DoorOpens()
     {
         Tween? last = null;
         for (int i = 1; i <= Charms; i++)
@@ -176,22 +178,18 @@ public sealed partial class GameViewController
             var light = Find("liahtDoor" + i)?.GetComponent<SpriteRenderer>();
             if (light != null) last = light.TweenAlpha(0f, 0.6f).WithDelay(0.6f);
         }
-        void Open()
-        {
-            Sound("Sounds/open_door");
-            Anim("bgAnim1", "23_2", false);
-            if (DoorPar < pars.Length) pars[DoorPar]?.Play();
-            Sound("NPC/fff_welldone", 1f);
-            Sound("magic/magic_1", 1f);
-            After(2f, () =>
-            {
-                Sound("Sounds/swim");
-                Anim("bgAnim1", "23_2open", false);
-                After(2f, () => StartCoroutine(ThroughTheDoor()));
-            });
-        }
-        if (last is { } fade) fade.OnComplete(Open);
-        else After(1.2f, Open);
+        if (last is { } fade) yield return fade;
+        else yield return Wait.Seconds(1.2f);
+        Sound("Sounds/open_door");
+        Anim("bgAnim1", "23_2", false);
+        if (DoorPar < pars.Length) pars[DoorPar]?.Play();
+        Sound("NPC/fff_welldone", 1f);
+        Sound("magic/magic_1", 1f);
+        yield return Wait.Seconds(2f);
+        Sound("Sounds/swim");
+        Anim("bgAnim1", "23_2open", false);
+        yield return Wait.Seconds(2f);
+        yield return ThroughTheDoor();
     }
 
     IEnumerator ThroughTheDoor()

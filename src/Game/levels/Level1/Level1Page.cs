@@ -35,6 +35,9 @@ public static class Level1Page
         new("39_1standby", 2.4f, PlaceholderMotion.Bob), new("42", 3f, PlaceholderMotion.Pulse),
     };
 
+    /// <summary>The band of rocks along the sea floor: whole rocks from edge to edge of the widest view.</summary>
+    static readonly Vector2 RocksAt = new(0f, -2.85f), RocksSize = new(14f, 2f);
+
     /// <summary>How far right of its pivot the pufferfish is drawn.</summary>
     const float PufferBodyX = 1.6f;
 
@@ -52,12 +55,14 @@ public static class Level1Page
         // The two reef states: dark with the closed light door, bright with the door open.
         Figure("bgAnim1", gaming, new Vector3(0, 0, 1), DarkReefAnimations, "16_standby", 1,
             Part("door", T + "door_closed", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
-            Part("rocks", T + "rocks_dark", new Vector2(-0.6f, -2.6f), new Vector2(5.6f, 1.6f)));
+            Part("rocks", T + "rocks_dark", RocksAt, RocksSize));
         var bright = Figure("bgAnim2", gaming, new Vector3(0, 0, 1), BrightReefAnimations, "30_1standby", 1,
             Part("door", T + "door_open", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
             Part("coral", T + "coral_row", new Vector2(0.2f, 2.5f), new Vector2(4.6f, 1.3f)),
-            Part("rocks", T + "rocks_bright", new Vector2(-0.6f, -2.6f), new Vector2(5.6f, 1.6f)));
+            Part("rocks", T + "rocks_bright", RocksAt, RocksSize));
         bright.transform.localScale = Vector3.Zero;
+        // The bright reef shows the lit water behind the bright state (and goes with it when the reef is dark again).
+        BrightWater(bright.transform);
 
         // The broken coral the fire warms, and the spots the pan and the lamp are brought to.
         var coral = Kit.Sprite("fireTarget", T + "coral_grey", new Vector3(0.2f, 2.45f, 0), gaming, sortingOrder: 3);
@@ -280,6 +285,21 @@ public static class Level1Page
         return skeleton;
     }
 
+    /// <summary>The lit water of the bright reef, over the dark sea behind the scene and under its figures.</summary>
+    static void BrightWater(Transform parent)
+    {
+        var water = Kit.Sprite("brightWater", T + "reef_bright", new Vector3(0, 0, 2f), parent, sortingOrder: 0);
+        water.transform.localScale = Vector3.One;
+    }
+
+    // A still picture of the scene at a world size, under the figures (order 1).
+    static void Sized(string name, string sprite, Vector2 at, Vector2 size, Transform parent)
+    {
+        var sr = Kit.Sprite(name, sprite, new Vector3(at.X, at.Y, 1f), parent, sortingOrder: 1);
+        if (sr.sprite is { } s && s.WorldSize.X > 0 && s.WorldSize.Y > 0)
+            sr.transform.localScale = new Vector3(size.X / s.WorldSize.X, size.Y / s.WorldSize.Y, 1);
+    }
+
     /// <summary>One picture of a figure.</summary>
     public static SkeletonSlotDefinition Part(string name, string sprite, Vector2 offset, Vector2 size) =>
         new() { name = name, part = new PartDefinition { spritePath = sprite, offset = offset, size = size } };
@@ -320,6 +340,10 @@ public static class Level1Page
             Part("marina", T + "marina_light", new Vector2(2.6f, 0.6f), new Vector2(2.2f, 2.2f)),
             Part("mia", T + "mia", new Vector2(-2.2f, 0.1f), new Vector2(2.0f, 2.0f)),
             Part("toby", T + "toby", new Vector2(-0.5f, -0.2f), new Vector2(1.8f, 1.8f)));
+        // What the tasks made of the reef, behind the story's figures: lit water, the whole coral, the bright rocks.
+        BrightWater(finish.transform);
+        Sized("coral", T + "coral_row", new Vector2(0.2f, 2.5f), new Vector2(4.6f, 1.3f), finish.transform);
+        Sized("rocks", T + "rocks_bright", RocksAt, RocksSize, finish.transform);
         view.finishStory = finish;
     }
 }

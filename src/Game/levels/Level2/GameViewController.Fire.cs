@@ -116,7 +116,10 @@ public sealed partial class GameViewController
         line.TweenScale(0f, 2f).WithDelay(2f).OnComplete(FireStarts);
     }
 
-    void FireStarts()
+    void FireStarts() => StartCoroutine(FireBurns());
+
+    // The fire starts, the logs and flames move off, the cave thaws.
+    IEnumerator FireBurns()
     {
         var fire = Par(3);
         fire?.Play();
@@ -124,24 +127,16 @@ public sealed partial class GameViewController
         Par(6)?.Play();
         Sound("Sounds/ice1", 1.8f);
         fire?.transform.TweenLocalPositionX(8f, 1f).WithDelay(4f);
-        var woods = Find("woods");
-        void Moved()
-        {
-            Sound("Vo/70");
-            Anim("bgAnim", "70", false);
-            After(4f, () =>
-            {
-                Sound("Vo/71", 1f);
-                Anim("bgAnim", "71", false);
-                After(1f, () =>
-                {
-                    Anim("bgAnim", "71_1standby", true);
-                    UI?.ShowFirstBar();
-                    ToolDone(2);
-                });
-            });
-        }
-        if (woods != null) woods.TweenLocalPositionX(8f, 1f).WithDelay(4f).OnComplete(Moved);
-        else After(5f, Moved);
+        if (Find("woods") is { } woods) yield return woods.TweenLocalPositionX(8f, 1f).WithDelay(4f);
+        else yield return Wait.Seconds(5f);
+        Sound("Vo/70");
+        Anim("bgAnim", "70", false);
+        yield return Wait.Seconds(4f);
+        Sound("Vo/71", 1f);
+        Anim("bgAnim", "71", false);
+        yield return Wait.Seconds(1f);
+        Anim("bgAnim", "71_1standby", true);
+        UI?.ShowFirstBar();
+        ToolDone(2);
     }
 }

@@ -10,6 +10,8 @@ public sealed partial class GameViewController
 
     /// <summary>The highest point the sun's hand tip starts at, inside the top edge of the view.</summary>
     public const float SunTipTop = 3f;
+    /// <summary>Height the coloured sun rises to, its top below the top of the view.</summary>
+    public const float RisenSunY = 2.5f;
 
     public void OnToolSunClick(UIToolCompleteCheck tool)
     {
@@ -48,11 +50,12 @@ public sealed partial class GameViewController
         Par(4)?.Play();
         Sound("magic/open1");
         if (paper == null) return;
-        paper.TweenLocalPosition(new Vector3(0.92f, 4.04f, 0), 1f);
+        // The sun rises high, all of it in view where the child touches it.
+        paper.TweenLocalPosition(new Vector3(0.92f, RisenSunY, 0), 1f);
         var sprite = paper.GetComponent<SpriteRenderer>();
         void Risen()
         {
-            // The risen sun's centre is above the top edge: the hand starts on its part in view.
+            // The hand starts on the risen sun, on its part in view.
             var from = paper.position;
             UI?.ShowHandTip(new Vector3(from.X, System.Math.Min(from.Y, SunTipTop), from.Z), new Vector3(0.5f, -1.5f, 0), 1f);
             SetCollider(paper, true);

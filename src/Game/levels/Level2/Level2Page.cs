@@ -105,8 +105,6 @@ public static class Level2Page
         var paperTouch = paper.gameObject.AddComponent<SpriteTouch>();
         paperTouch.layerMask = 1;
         paperTouch.onClick.AddListener(view.OnSunClick);
-        // The risen sun sits mostly above the view: its touch area reaches down to what is seen of it.
-        paperCol.offset = new Vector2(0, -0.9f) / paper.transform.localScale.X;
         var paperScale = paper.transform.localScale.X;
         var color = Spr("color", T + "sun_color", Vector3.Zero, 2.1f, paper.transform, 6);
         color.transform.localScale /= paperScale;
@@ -144,6 +142,7 @@ public static class Level2Page
 
         var saw = LevelPageKit.StepTool<ScribbleTool>(canvas, "chainsawTool", T + "saw", new Vector2(230, 170), 200);
         Pen(saw, sawCanvas, 300, 200);
+        Faint(sawCanvas, T + "ice_block", saw.transform);
         saw.GetComponent<CanvoDrag>()!.enabled = false;
         var sawTip = CraftingTemplate.Particles(saw.transform, "Tip", new Vector2(-40, -120), 0, T + "sparkles");
         Looping(sawTip, 8f).Play();
@@ -172,6 +171,7 @@ public static class Level2Page
 
         var magic = Step<ScribbleTool>(canvas, "magicTool", "wand");
         Pen(magic, linePainter, 320, 160);
+        Faint(linePainter, T + "magic_line", magic.transform);
         view.magicTool = magic.transform;
 
         var magic2 = Step<CollisionTriggerTool>(canvas, "magic2Tool", "wand");
@@ -211,6 +211,8 @@ public static class Level2Page
         view.startStory = start;
         var finish = LevelPageKit.Story<LevelFinishStory>("finishStory", "Stories/Level2/finish", view.transform, page.bottomText);
         OwnSound(finish, "Sounds/flow");
+        // What the tasks made of the cave: the ice gone, the fire and the sun warming it, the melt water.
+        Kit.Sprite("warmCave", T + "cave_warm", new Vector3(0, 0, 5f), finish.transform, sortingOrder: -50);
         StoryFigure(finish.transform, "friendsEnd", new AnimationDefinition("78", LevelFinishStory.EndingTime, PlaceholderMotion.Sway));
         finish.transform.localScale = Vector3.Zero;
         view.finishStory = finish;
@@ -300,6 +302,20 @@ public static class Level2Page
         p.sortingOrder = order;
         return p;
     }
+
+    // What a painter is to show, drawn faintly under it while its paint tool is out (and with the painting when it is hidden).
+    static void Faint(RenderTexturePainter painter, string picture, Transform tool)
+    {
+        var hint = Kit.Sprite("toPaint", picture, new Vector3(0, 0, 0.05f), painter.transform, painter.sortingOrder - 1);
+        hint.color = new Color(1, 1, 1, FaintAlpha);
+        hint.enabled = false;
+        var shown = hint.gameObject.AddComponent<PaintHint>();
+        shown.tool = tool;
+        shown.hint = hint;
+    }
+
+    /// <summary>How strongly a painting to be made shows before it is painted.</summary>
+    public const float FaintAlpha = 0.3f;
 
     // A paint step tool: drags and paints its painter; done when most of the painting is covered.
     static void Pen(ScribbleTool tool, RenderTexturePainter painter, int width, int height)

@@ -180,7 +180,26 @@ public static class Level3Page
             Part("toby", new Vector2(2.6f, -0.5f), 2.2f),
             Part("map", new Vector2(0.2f, -0.9f), 1.5f));
         finish.bgm = Resources.Load<AudioClip>("Sounds/bgm_level3");
+        // The garden the tasks woke, round the friends: strong coral, flowers shining like little lamps.
+        foreach (var (icon, at, width) in new[]
+        {
+            ("coral", new Vector2(-4.1f, -0.6f), 1.7f), ("hibiscus", new Vector2(4.1f, -0.5f), 1.5f),
+            ("tulip", new Vector2(-3.6f, 2.2f), 0.9f), ("tulip", new Vector2(3.7f, 2.4f), 0.9f),
+            ("blossom", new Vector2(-2.0f, 2.7f), 0.8f), ("blossom", new Vector2(2.3f, 3.0f), 0.8f),
+        })
+        {
+            Still("glow", Tex + "glow", at, width * 1.6f, finish.transform, 1).color = new Color(1, 1, 1, 0.85f);
+            Still(icon, Tex + icon, at, width, finish.transform, 2);
+        }
         view.finishStory = finish;
+    }
+
+    // A still picture of a story at a world width.
+    static SpriteRenderer Still(string name, string sprite, Vector2 at, float width, Transform parent, int order)
+    {
+        var sr = Kit.Sprite(name, sprite, new Vector3(at.X, at.Y, 0), parent, sortingOrder: order);
+        if (sr.sprite is { } s && s.WorldSize.X > 0) sr.transform.localScale = new Vector3(width / s.WorldSize.X, width / s.WorldSize.X, 1);
+        return sr;
     }
 
     // ---- tools --------------------------------------------------------------------------------------------------
