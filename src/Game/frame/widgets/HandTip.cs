@@ -112,10 +112,12 @@ public static class HandTip
     /// Draws a hand above what it points at, wherever that sorts: on a separately sorted canvas of its own at the top
     /// of the band of what it sits in (a page's canvas: above every scene picture and the subtitle bar, below any
     /// popup; a popup: above its content, particles and painting canvases, below a popup opened over it). Under a
-    /// picture mask, which a separate canvas would not keep, the hand stays in its canvas's order.
+    /// picture mask, which a separate canvas would not keep, the hand stays in its canvas's order. A hand that has a
+    /// sorted canvas of its own already (a page that sets its tips' order) keeps it.
     /// </summary>
     static void DrawOnTop(RectTransform hand)
     {
+        if (hand.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
         Canvas? unit = null;
         for (var p = hand.parent; p != null; p = p.parent)
         {

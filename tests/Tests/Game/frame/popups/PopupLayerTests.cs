@@ -158,7 +158,7 @@ public class PopupLayerTests
     }
 
     [Fact]
-    public void Hand_tips_draw_above_what_they_point_at_and_under_a_popup_over_the_page()
+    public void Hand_tips_draw_above_what_they_point_at_a_popups_above_its_particles_and_the_pages_under_the_popup()
     {
         using var p = new Page();
         var levelTip = (RectTransform)GameObject.FindWithTag("Canvas")!.transform.Find("HandClickTip")!;
@@ -166,7 +166,7 @@ public class PopupLayerTests
         p.W.Frames(1);
         var order = p.Order();
         var tipImage = levelTip.GetComponentInChildren<Image>()!;
-        Assert.True(order.IndexOf(tipImage) > p.BarAndScene(order), "the level's tap tip is under the scene or the bar");
+        Assert.True(order.IndexOf(tipImage) > order.IndexOf(p.Door), "the level's tap tip is under what it points at");
 
         var root = Open("crafting");
         p.W.Seconds(3f);
