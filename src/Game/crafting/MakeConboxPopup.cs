@@ -191,7 +191,7 @@ public sealed class MakeConboxPopup : CraftingPopup
         CraftingTemplate.Targets(penTrigger, pot);
         CraftingTemplate.Picture(penTrigger.transform, "water", Tex + "pen_tip", new Vector2(44, 44), new Vector2(-40, -40), new Color(1, 1, 1, 0));
         penTrigger.onHoverCollisionsEvt.AddListener(() => p.OnPenHover(penTrigger));
-        var paint = CraftingTemplate.PaintWith(penTrigger.gameObject.AddComponent<ScribbleTool>(), painter, check);
+        var paint = PaintToolKit.PaintWith(penTrigger.gameObject.AddComponent<ScribbleTool>(), painter, check);
         paint.enabled = false;
         paint.OnCheckComplete.AddListener(() => p.OnPenComplete(paint));
         p.penTool = penTrigger.transform;

@@ -362,7 +362,11 @@ public class BottomText : Behaviour
         return bar;
     }
 
-    /// <summary>Draw order of the bar's own layer: above every picture of a scene, below blockers and the page-switch overlay.</summary>
+    /// <summary>
+    /// Draw order of the bar's own layer: above every picture of a scene (pages keep their pictures' orders below it);
+    /// below the hand tips, the popups and dialogs opened over the page (<see cref="PopupLayer"/>), a held tool, the
+    /// input blockers and the page-switch overlay.
+    /// </summary>
     public const int SortingOrder = 100;
 
     /// <summary>Size of the portrait badge, and the height of its centre above the bar's top edge (it overlaps the edge).</summary>

@@ -70,10 +70,10 @@ public sealed class PhotoPopUp : Behaviour
 
         transform.localScale = Vector3.Zero;
         var canvasObject = PopupCanvas.Find();
-        var canvas = canvasObject?.GetComponent<Canvas>();
-        // The page's UI stays out of the picture: it is simply not drawn for those frames.
-        bool wasVisible = canvas == null || canvas.visible;
-        if (canvas != null) canvas.visible = false;
+        // The page's UI stays out of the picture: it is simply not drawn for those frames, with the parts of it that
+        // draw apart (the subtitle bar, hand tips, other popups).
+        var hidden = canvasObject == null ? Array.Empty<Canvas>() : canvasObject.GetComponentsInChildren<Canvas>().Where(c => c.visible).ToArray();
+        foreach (var c in hidden) c.visible = false;
         canvasObject?.SendMessage("OnCameraStart", SendMessageOptions.DontRequireReceiver);
         GameObject? logo = null;
         if (!zoned && !string.IsNullOrEmpty(logoPrefab))
@@ -89,7 +89,7 @@ public sealed class PhotoPopUp : Behaviour
         yield return Wait.EndOfFrame;
 
         transform.localScale = Vector3.One;
-        if (canvas != null) canvas.visible = wasVisible;
+        foreach (var c in hidden) if (c) c.visible = true;
         canvasObject?.SendMessage("OnCameraOver", SendMessageOptions.DontRequireReceiver);
         PhotoShare.Flash();
 

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The one rule by which popups, dialogs and flashes find where they go: the page's UI canvas is the active object
-/// tagged "Canvas". Anything made from a template is placed under it at scale 1 and local position 0.
+/// tagged "Canvas". Anything made from a template is placed under it at scale 1 and local position 0, and draws above
+/// the page (see <see cref="PopupLayer"/>).
 /// </summary>
 public static class PopupCanvas
 {
@@ -36,6 +37,8 @@ public static class PopupCanvas
         if (go == null) return null;
         go.transform.localScale = Vector3.One;
         go.transform.localPosition = Vector3.Zero;
+        // Over the whole page, the subtitle bar included, and over what was opened before it.
+        PopupLayer.Raise(go, canvas);
         return go;
     }
 }

@@ -61,6 +61,7 @@ public static class HandTip
         }
         hand.position = startPos;
         hand.SetAsLastSibling();
+        DrawOnTop(hand);
         var loop = Tweens.Sequence();
         if (picture != null) loop.Append(picture.TweenAlpha(1f, 0.2f));
         else loop.AppendInterval(0.2f);
@@ -95,6 +96,7 @@ public static class HandTip
     {
         if (hand == null) return;
         hand.SetAsLastSibling();
+        DrawOnTop(hand);
         hand.position = pos;
         hand.gameObject.SetActive(true);
     }
@@ -104,5 +106,30 @@ public static class HandTip
     {
         if (hand == null) return;
         hand.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Draws a hand above what it points at, wherever that sorts: on a separately sorted canvas of its own at the top
+    /// of the band of what it sits in (a page's canvas: above every scene picture and the subtitle bar, below any
+    /// popup; a popup: above its content, particles and painting canvases, below a popup opened over it). Under a
+    /// picture mask, which a separate canvas would not keep, the hand stays in its canvas's order. A hand that has a
+    /// sorted canvas of its own already (a page that sets its tips' order) keeps it.
+    /// </summary>
+    static void DrawOnTop(RectTransform hand)
+    {
+        if (hand.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
+        Canvas? unit = null;
+        for (var p = hand.parent; p != null; p = p.parent)
+        {
+            if (p.GetComponent<Mask>() is { enabled: true }) return;
+            if (p.GetComponent<Canvas>() is not { enabled: true } c) continue;
+            unit = c;
+            if (c.overrideSorting) break;
+        }
+        if (unit == null) return;
+        var own = hand.GetComponent<Canvas>() ?? hand.gameObject.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingLayerName = unit.sortingLayerName;
+        own.sortingOrder = System.Math.Max(unit.sortingOrder + PopupLayer.Band - 1, BottomText.SortingOrder + 1);
     }
 }

@@ -12,7 +12,7 @@ public class PhotoTests
     static readonly Color32 Blue = new(20, 60, 220, 255), Green = new(30, 200, 60, 255);
 
     /// <summary>A drawn page: blue world on the left, green on the right, and a red UI cover that must stay out of the picture.</summary>
-    static PopupWorld Scene(string picturesDir)
+    static PopupWorld Scene(string picturesDir, bool coverApart = false)
     {
         var w = new PopupWorld(W, H, software: true);
         ((NullPlatformServices)w.Host.Platform).PicturesPath = picturesDir;
@@ -21,6 +21,8 @@ public class PhotoTests
         var cover = Kit.Stretch("cover", w.Canvas.transform).gameObject.AddComponent<Image>();
         cover.color = new Color(1, 0, 0, 1);
         cover.raycastTarget = false;
+        // A part of the page's UI that draws as a layer of its own, as the subtitle bar does.
+        if (coverApart) cover.gameObject.AddComponent<Canvas>().overrideSorting = true;
         w.Frames(1);
         return w;
     }
@@ -66,11 +68,13 @@ public class PhotoTests
         Assert.Equal(new[] { "pause", "popup" }, w.Log);
     }
 
-    [Fact]
-    public void Without_a_zone_the_whole_screen_is_taken_and_save_puts_a_time_named_JPEG_into_the_album()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_zone_the_whole_screen_is_taken_and_save_puts_a_time_named_JPEG_into_the_album(bool coverApart)
     {
         var pictures = TempDir();
-        using var w = Scene(pictures);
+        using var w = Scene(pictures, coverApart);
         var photo = PhotoPopUp.Create()!;
         w.Seconds(0.6f);
         var shown = (Texture2D)photo.pic!.texture!;
