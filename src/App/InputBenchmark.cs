@@ -6,9 +6,11 @@ namespace App;
 /// <summary>
 /// Memory under continuous random input (not a test): each page in turn runs headless for a long stretch of game
 /// time while a finger presses, drags and lets go at random, half the time on one of the page's own controls, and now
-/// and then presses Escape. It prints the process's working set, the managed heap and the memory the collector keeps
-/// committed after 1 minute, after 30 minutes and at the end. Started with <c>--bench-input</c>; <c>--seconds S</c>
-/// (over 60) sets the length of each page's run, <c>--start-page NAME</c> runs that page only.
+/// and then presses Escape. Where the input leads to another page, the run's page is loaded again. Every 5 minutes,
+/// and at the end against the first minute and the thirtieth, it prints the process's working set, its resident
+/// memory of its own and of mapped files, the managed heap, the memory the collector keeps committed and the methods
+/// compiled. Started with <c>--bench-input</c>; <c>--seconds S</c> (over 60) sets the length of each page's run,
+/// <c>--start-page NAME</c> runs that page only.
 /// </summary>
 public static class InputBenchmark
 {
@@ -36,7 +38,7 @@ public static class InputBenchmark
         }
     }
 
-    readonly record struct Sample(double WorkingSet, double Heap, double Committed, long JitMethods, double JitBytes, double Anon = 0, double Files = 0);
+    readonly record struct Sample(double WorkingSet, double Heap, double Committed, long JitMethods, double Anon, double Files);
 
     /// <summary>The process's resident memory of its own (heaps, native buffers) and of mapped files (code), in MiB, where the system tells.</summary>
     static (double anon, double files) Resident()
@@ -62,30 +64,11 @@ public static class InputBenchmark
         var info = GC.GetGCMemoryInfo();
         var (anon, files) = Resident();
         return new Sample(self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, info.TotalCommittedBytes / 1048576.0,
-            System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompiledILBytes() / 1048576.0, anon, files);
-    }
-
-    /// <summary>Counts the runtime's allocation samples (one each ~100 KB) by type, to show what input allocates.</summary>
-    sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
-    {
-        public readonly Dictionary<string, long> ByType = new();
-        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
-        }
-        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            var name = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
-            lock (ByType) ByType[name] = ByType.GetValueOrDefault(name) + 1;
-        }
+            System.Runtime.JitInfo.GetCompiledMethodCount(), anon, files);
     }
 
     static void RunPage(AppOptions options, string page, float seconds, TextWriter output)
     {
-        using var sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null ? new AllocationSampler() : null;
         // Every map node open, so the input can reach every level.
         Directory.CreateDirectory(options.DataDir!);
         File.WriteAllText(Path.Combine(options.DataDir!, PreferenceStore.FileName), """{ "UnlockMapLevel": 6, "CurrentLv": 1 }""");
@@ -94,6 +77,7 @@ public static class InputBenchmark
         Sample minute = default, thirty = default, end = default, peak = default;
         var pagesSeen = new HashSet<string>();
         float reached = 0;
+        int returns = 0;
         using (var host = GameRunner.CreateHost(options))
         {
             host.GetSystem<RenderSystem>().Backend = new NullRenderBackend(host.ScreenWidth, host.ScreenHeight);
@@ -105,28 +89,31 @@ public static class InputBenchmark
             {
                 finger.Step();
                 host.Step(Frame);
-                pagesSeen.Add(host.ActiveScene.name);
+                var now = host.ActiveScene.name;
+                pagesSeen.Add(now);
+                // The run measures its own page: where the input leads elsewhere, the page is loaded again (which
+                // also shows whether loading a page again and again holds on to anything).
+                if (now != page && now != Game.Loading.LoadingPageName && Game.Loading.current == null) { host.LoadPageNow(page); returns++; }
                 if (i % every != 0 && i != total) continue;
-                var now = Measure(self);
-                if (Environment.GetEnvironmentVariable("BENCH_TRACE") != null && i % (every * 12) == 0)
-                    output.WriteLine(FormattableString.Invariant($"  {i * Frame / 60f:0} min: ws {now.WorkingSet:0.0} own {now.Anon:0.0} committed {now.Committed:0.0} heap {now.Heap:0.0} methods {now.JitMethods} allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB gcs {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
-                peak = new Sample(System.Math.Max(peak.WorkingSet, now.WorkingSet), System.Math.Max(peak.Heap, now.Heap), System.Math.Max(peak.Committed, now.Committed), now.JitMethods, now.JitBytes, System.Math.Max(peak.Anon, now.Anon), System.Math.Max(peak.Files, now.Files));
+                var sample = Measure(self);
+                // Every 5 minutes, how it goes: working set, own resident memory, collector, methods compiled, collections.
+                if (i % (every * 30) == 0)
+                    output.WriteLine(FormattableString.Invariant(
+                        $"  {i * Frame / 60f:0} min: working set {sample.WorkingSet:0.0} MiB, own {sample.Anon:0.0}, collector committed {sample.Committed:0.0}, methods {sample.JitMethods}, allocated {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
+                peak = new Sample(System.Math.Max(peak.WorkingSet, sample.WorkingSet), System.Math.Max(peak.Heap, sample.Heap), System.Math.Max(peak.Committed, sample.Committed),
+                    sample.JitMethods, System.Math.Max(peak.Anon, sample.Anon), System.Math.Max(peak.Files, sample.Files));
                 if (i <= oneMinute) minute = peak;
                 if (i <= thirtyMinutes) thirty = peak;
                 end = peak;
             }
             reached = host.Clock.unscaledTime;
-            output.WriteLine($"bench input: {page} at the end: {host.AllObjects.Count()} objects, {host.LogLines.Count} log lines, {host.GetSystem<ResourceStore>().GetType().Name}");
         }
-        if (sampler != null)
-            lock (sampler.ByType)
-                foreach (var (type, n) in sampler.ByType.OrderByDescending(kv => kv.Value).Take(15)) output.WriteLine($"  allocated: {n * 100} KB {type}");
-        if (reached < seconds - 1f) output.WriteLine(FormattableString.Invariant($"bench input: {page} ended after {reached / 60f:0.0} min (the game quit)"));
+        if (reached < seconds - 60f) output.WriteLine(FormattableString.Invariant($"bench input: {page} ended after {reached / 60f:0.0} min (the game quit)"));
         static string Grow(double from, double to) => FormattableString.Invariant($"{(to - from) / from * 100:+0.0;-0.0} %");
         output.WriteLine(FormattableString.Invariant(
             $"bench input: {page} {seconds / 60f:0} min under random input: working set peak {minute.WorkingSet:0.0} MiB at 1 min, {thirty.WorkingSet:0.0} at 30 min ({Grow(minute.WorkingSet, thirty.WorkingSet)}), {end.WorkingSet:0.0} at the end ({Grow(thirty.WorkingSet, end.WorkingSet)} from 30 min)")
             + FormattableString.Invariant(
-            $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; methods compiled {minute.JitMethods} / {thirty.JitMethods} / {end.JitMethods}; resident own {minute.Anon:0.0} / {thirty.Anon:0.0} / {end.Anon:0.0} MiB, of files {minute.Files:0.0} / {thirty.Files:0.0} / {end.Files:0.0} MiB; pages {string.Join(' ', pagesSeen)}; {wall.Elapsed.TotalSeconds:0} s wall"));
+            $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; methods compiled {minute.JitMethods} / {thirty.JitMethods} / {end.JitMethods}; resident own {minute.Anon:0.0} / {thirty.Anon:0.0} / {end.Anon:0.0} MiB, of files {minute.Files:0.0} / {thirty.Files:0.0} / {end.Files:0.0} MiB; pages reached {string.Join(' ', pagesSeen)}, {returns} loads of {page} again; {wall.Elapsed.TotalSeconds:0} s wall"));
     }
 
     /// <summary>One finger at random: waits, presses (on a control of the page half the time), drags a while, lets go.</summary>
@@ -149,7 +136,7 @@ public static class InputBenchmark
             }
             if (--m_wait > 0) return;
             // The home page asks whether to quit on Escape; a yes would end the run.
-            if (rng.Next(400) == 0 && host.ActiveScene.name != "HomePage") { Input.Key(KeyCode.Escape, true); Input.Key(KeyCode.Escape, false); }
+            if (rng.Next(400) == 0 && host.ActiveScene.name != Game.HomePage.Name) { Input.Key(KeyCode.Escape, true); Input.Key(KeyCode.Escape, false); }
             m_at = rng.Next(2) == 0 && OneControl() is { } c ? c : RandomPoint();
             m_to = rng.Next(3) == 0 ? RandomPoint() : m_at + new Vector2(rng.Next(-40, 41), rng.Next(-40, 41));
             Input.PointerMove(m_at);

@@ -603,6 +603,17 @@ public abstract class CraftingPopup : BasePopUp
         bar.TweenAnchoredX(0f, 0.75f).WithEase(Ease.InOutSine);
     }
 
+    /// <summary>
+    /// Puts <paramref name="t"/> over its siblings (a dropped tool stays the last child of where it was dragged),
+    /// keeping the progress bar and the hands over it.
+    /// </summary>
+    protected void DrawOnTop(Transform t)
+    {
+        t.SetAsLastSibling();
+        foreach (var over in new[] { progress != null ? progress.transform : null, handTip, handClickTip })
+            if (over != null && over.parent == t.parent) over.SetAsLastSibling();
+    }
+
     /// <summary>A tapped icon's index: its true position among its siblings (never a lookup by name).</summary>
     protected static int ChoiceIndex(GameObject icon) => icon != null ? icon.transform.GetSiblingIndex() : 0;
 
@@ -620,6 +631,7 @@ public abstract class CraftingPopup : BasePopUp
         {
             var t = display.transform;
             t.KillTweens();
+            DrawOnTop(t);
             display.displayIndex = index;
             display.RefreshDisplay();
             t.TweenScale(1.2f, 0.2f).OnComplete(Guard(() =>

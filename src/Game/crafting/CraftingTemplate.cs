@@ -18,6 +18,9 @@ public static class CraftingTemplate
     /// <summary>How far below the panel's top edge the centre of the progress bar sits.</summary>
     public const float ProgressBarDrop = 80f;
 
+    /// <summary>Where a choice bar's holder sits: its bar (icons of 110 plus 30) clears the panel's bottom border.</summary>
+    public const float ChoiceBarY = -215f;
+
     /// <summary>The pieces of a popup template under construction.</summary>
     public sealed class Frame<T> where T : CraftingPopup
     {
@@ -215,7 +218,7 @@ public static class CraftingTemplate
         return ps;
     }
 
-    /// <summary>A horizontal slider with a handle ("HandleSlideArea/Handle") a child can drag.</summary>
+    /// <summary>A slider with a handle ("HandleSlideArea/Handle") a child can drag.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 size, Vector2 at)
     {
         var rt = Kit.Rect(name, parent, size, at);
@@ -225,7 +228,9 @@ public static class CraftingTemplate
         var fill = Kit.Stretch("Fill", fillArea);
         Kit.Picture(fill, "UI/bar_fill").raycastTarget = false;
         var area = Kit.Stretch("HandleSlideArea", rt);
-        var handle = Kit.Rect("Handle", area, new Vector2(size.Y * 1.6f, size.Y * 1.6f));
+        // The handle is a round knob a little wider than the track's thickness (its short side, whichever way it runs).
+        float knob = MathF.Min(size.X, size.Y) * 1.6f;
+        var handle = Kit.Rect("Handle", area, new Vector2(knob, knob));
         Kit.Picture(handle, "UI/button_round");
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
@@ -300,7 +305,7 @@ public static class CraftingTemplate
         bool erase = false, float? width = null, int brush = 56)
     {
         var layer = WorldLayer(parent, name, at);
-        var (painter, check) = PaintCanvas(layer.gameObject, picture, brush, 30, erase);
+        var (painter, check) = PaintToolKit.PaintCanvas(layer.gameObject, picture, brush, 30, erase);
         if (width is { } w && painter.sourceTexture is { width: > 0 } tex)
         {
             float scale = 100f * w / tex.width;
@@ -309,50 +314,11 @@ public static class CraftingTemplate
         return (painter, check);
     }
 
-    /// <summary>
-    /// Makes <paramref name="go"/> a painting canvas (in world units, 100 pixels a unit) that shows
-    /// <paramref name="picture"/> as it is painted, or with <paramref name="erase"/> shown in full and rubbed away,
-    /// with its brush and the meter of the painted share over the picture's opaque pixels. Level scenes paint on it too.
-    /// </summary>
-    public static (RenderTexturePainter painter, PaintCompleteChecker check) PaintCanvas(GameObject go, string picture, int brush = 56,
-        int sortingOrder = 30, bool erase = false, float grid = 24f)
-    {
-        var painter = go.AddComponent<RenderTexturePainter>();
-        var texture = Resources.Load<Texture2D>(picture);
-        if (texture == null) Debug.LogWarning($"{go.name}: picture missing: {picture}");
-        painter.sourceTexture = texture;
-        painter.penTex = PaintToolKit.SoftBrush(brush);
-        painter.sortingOrder = sortingOrder;
-        painter.isErase = erase;
-        painter.Init();
-        if (erase) painter.isErase = false;
-        var check = go.AddComponent<PaintCompleteChecker>();
-        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(grid, grid)) : new ScribbleCheckData();
-        check.canResetData = true;
-        check.painter = painter;
-        return (painter, check);
-    }
-
     /// <summary>A pen step tool that paints <paramref name="painter"/> while it is dragged, done at <paramref name="rate"/> of the picture.</summary>
     public static ScribbleTool Pen(Transform parent, string name, string icon, Vector2 size, float y, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f, float x = CraftingPopup.OffX)
     {
         var pen = Tool<ScribbleTool>(parent, name, icon, size, y, x);
-        return PaintWith(pen, painter, check, rate);
-    }
-
-    /// <summary>
-    /// Makes a <see cref="ScribbleTool"/> a pen that paints <paramref name="painter"/> with its brush while dragged,
-    /// complete at <paramref name="rate"/> of the picture as <paramref name="check"/> measures it. Level scenes set up their pens with it too.
-    /// </summary>
-    public static ScribbleTool PaintWith(ScribbleTool pen, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f)
-    {
-        pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
-        pen.painterCanvas = painter;
-        pen.check = check;
-        pen.sourceTex = painter.sourceTexture;
-        pen.penTex = painter.penTex;
-        pen.completeRate = rate;
-        return pen;
+        return PaintToolKit.PaintWith(pen, painter, check, rate);
     }
 
     /// <summary>

@@ -172,7 +172,9 @@ public sealed class MakeConboxPopup : CraftingPopup
         p.canUI = canUI;
         var shellBox = CraftingTemplate.Target(canUI, "beike1Img", Tex + "clam_plain", new Vector2(360, 300), new Vector2(-60, 20));
         p.beike1Img = shellBox.transform;
+        // The top the box holds: hidden until the sixth stone, when it grows out of the finished box.
         var top = CraftingTemplate.Picture(shellBox.transform, "cloth", Tex + "top_icon", new Vector2(60, 60), new Vector2(0, 150));
+        top.transform.localScale = Vector3.Zero;
         p.cloth = top.transform;
         var (painter, check) = CraftingTemplate.Painter(shellBox.transform, "paint", Tex + "clam_painted", Vector2.Zero);
         p.paoTool = CraftingTemplate.Foam(canUI, "paoTool", Tex + "soap", new Vector2(130, 130), 0f, new Vector2(-60, 20), new Vector2(340, 280));
@@ -189,7 +191,7 @@ public sealed class MakeConboxPopup : CraftingPopup
         CraftingTemplate.Targets(penTrigger, pot);
         CraftingTemplate.Picture(penTrigger.transform, "water", Tex + "pen_tip", new Vector2(44, 44), new Vector2(-40, -40), new Color(1, 1, 1, 0));
         penTrigger.onHoverCollisionsEvt.AddListener(() => p.OnPenHover(penTrigger));
-        var paint = CraftingTemplate.PaintWith(penTrigger.gameObject.AddComponent<ScribbleTool>(), painter, check);
+        var paint = PaintToolKit.PaintWith(penTrigger.gameObject.AddComponent<ScribbleTool>(), painter, check);
         paint.enabled = false;
         paint.OnCheckComplete.AddListener(() => p.OnPenComplete(paint));
         p.penTool = penTrigger.transform;

@@ -275,7 +275,7 @@ public sealed class MakeFishPopup : CraftingPopup
         var heap = CraftingTemplate.Target(dish, "target1", T + "powder", new Vector2(130, 70), new Vector2(0, 15));
         p.target1 = heap.transform;
         p.tu = dish;
-        var spoon = CraftingTemplate.Tool<CollisionTriggerTool>(root, "spoonTool", T + "spoon", new Vector2(110, 190), -220f);
+        var spoon = CraftingTemplate.Tool<CollisionTriggerTool>(root, "spoonTool", T + "spoon", new Vector2(110, 190), -195f);
         CraftingTemplate.Picture(spoon.transform, "tu", T + "powder", new Vector2(60, 30), new Vector2(0, 70)).transform.localScale = Vector3.Zero;
         CraftingTemplate.Targets(spoon, heap, rubSpot);
         spoon.onHoverCollisionsEvt.AddListener(() => p.OnSpoonHover(spoon));
@@ -293,7 +293,7 @@ public sealed class MakeFishPopup : CraftingPopup
         CraftingTemplate.Targets(lamp, fire);
         lamp.onHoverCollisionsEvt.AddListener(() => p.OnShining_5Hover(lamp));
 
-        var fish = CraftingTemplate.Tool<CollisionTriggerTool>(root, "fishTool", T + "blue_fish", new Vector2(160, 160), -220f);
+        var fish = CraftingTemplate.Tool<CollisionTriggerTool>(root, "fishTool", T + "blue_fish", new Vector2(160, 160), -195f);
         var lampSpot = CraftingTemplate.Target(lampT, "fishSpot", null, new Vector2(180, 180), Vector2.Zero, new Color(1, 1, 1, 0));
         CraftingTemplate.Targets(fish, lampSpot);
         fish.onHoverCollisionsEvt.AddListener(() => p.OnFishHover(fish));
@@ -312,7 +312,7 @@ public sealed class MakeFishPopup : CraftingPopup
         p.pao = pao;
 
         // The glow choice at the bottom, and the done button.
-        var holder = CraftingTemplate.Group(root, "bottom_Anchor", new Vector2(700, 150), new Vector2(-OffX, -250));
+        var holder = CraftingTemplate.Group(root, "bottom_Anchor", new Vector2(700, 150), new Vector2(-OffX, CraftingTemplate.ChoiceBarY));
         holder.localScale = Vector3.Zero;
         p.bottom_Anchor = holder;
         p.m_SecondContent = CraftingTemplate.Group(holder, "m_SecondContent", new Vector2(600, 140), Vector2.Zero);

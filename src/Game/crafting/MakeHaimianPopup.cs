@@ -318,7 +318,7 @@ public sealed class MakeHaimianPopup : CraftingPopup
         p.penTool.transform.localScale = Vector3.Zero;
         p.penTool.OnCheckComplete.AddListener(() => p.OnPenComplete(p.penTool));
 
-        var holder = CraftingTemplate.Group(c, "bottom_Anchor2", new Vector2(0, -255));
+        var holder = CraftingTemplate.Group(c, "bottom_Anchor2", new Vector2(0, CraftingTemplate.ChoiceBarY));
         holder.gameObject.SetActive(false);
         p.bottom_Anchor2 = holder;
         p.m_SecondContent = CraftingTemplate.Group(holder, "Content");

@@ -165,10 +165,11 @@ public sealed class MakeIronPopup : CraftingPopup
         for (int i = 0; i < 6; i++)
             CraftingTemplate.Picture(bits, "gold" + (i + 1), "Textures/Level4/coin", new Vector2(70, 70), new Vector2(116, bitY[i])).transform.localScale = Vector3.Zero;
         p.img1 = bits;
-        var pieces = Kit.Rect("img2", c, new Vector2(10, 10), new Vector2(0, -200));
+        // The pieces wait below the slider, inside the panel's border.
+        var pieces = Kit.Rect("img2", c, new Vector2(10, 10), new Vector2(0, -265));
         Action[] taps = { p.OnGlodClick1, p.OnGlodClick2, p.OnGlodClick3 };
         for (int i = 0; i < 3; i++)
-            CraftingTemplate.TapTarget(pieces, "gold" + (i + 1), "Textures/Level4/coin", new Vector2(120, 120), new Vector2(170 + 110 * i, 0), taps[i])
+            CraftingTemplate.TapTarget(pieces, "gold" + (i + 1), "Textures/Level4/coin", new Vector2(120, 120), new Vector2(120 + 110 * i, 0), taps[i])
                 .GetComponent<Image>()!.color = new Color(0.75f, 0.7f, 0.6f, 1f);
         p.img2 = pieces;
 

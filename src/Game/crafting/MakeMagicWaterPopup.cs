@@ -124,14 +124,14 @@ public sealed class MakeMagicWaterPopup : CraftingPopup
         frames.displayIndex = -1;
         p.gem = frames;
 
-        var holder = Kit.Rect("bottom_Anchor", box, new Vector2(700, 150), new Vector2(0, -250));
+        var holder = Kit.Rect("bottom_Anchor", box, new Vector2(700, 150), new Vector2(0, CraftingTemplate.ChoiceBarY));
         var content = Kit.Rect("m_SecondContent", holder, new Vector2(600, 150));
         p.bottom_Anchor = holder;
         p.m_SecondContent = content;
         p.gemIcons = CraftingTemplate.ChoiceBar(holder, "gemIcons", Level2.Level2Page.GemFrames, p.OnChangeGem);
         holder.gameObject.SetActive(false);
 
-        var done = CraftingTemplate.TapTarget(box, "diyBtn", "UI/btn_next", new Vector2(130, 130), new Vector2(370, -100), p.OnDIYBtn);
+        var done = CraftingTemplate.TapTarget(box, "diyBtn", "UI/btn_next", new Vector2(130, 130), new Vector2(340, -100), p.OnDIYBtn);
         done.transform.localScale = Vector3.Zero;
         p.diyBtn = (RectTransform)done.transform;
 

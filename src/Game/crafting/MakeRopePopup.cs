@@ -200,7 +200,9 @@ public sealed class MakeRopePopup : CraftingPopup
         p.slider = slider;
         p.sliderAudio = CraftingTemplate.LoopSound(c, "sliderAudio", "Sounds/rub");
 
-        var holder = Kit.Rect("bottom_Anchor", f.root.transform, new Vector2(600, 170), new Vector2(0, 70), new Vector2(0.5f, 0));
+        // The bar's holder sits at the foot of the panel, as in the other choice popups: at the screen's foot it
+        // crossed the panel's border and reached the edge of the screen.
+        var holder = Kit.Rect("bottom_Anchor", c, new Vector2(600, 170), new Vector2(0, CraftingTemplate.ChoiceBarY));
         holder.gameObject.SetActive(false);
         p.bottom_Anchor = holder;
         var content = Kit.Rect("Content", holder, new Vector2(600, 150));

@@ -233,23 +233,10 @@ public static class Level1Page
         var painterObject = new GameObject("canvas");
         painterObject.transform.SetParent(paper.transform, false);
         painterObject.transform.localPosition = new Vector3(0, 0, -0.05f);
-        var picture = Resources.Load<Texture2D>(T + "charm" + n);
-        var painter = painterObject.AddComponent<RenderTexturePainter>();
-        painter.sourceTexture = picture;
-        painter.penTex = PaintToolKit.SoftBrush(64);
-        painter.brushScale = 1f;
-        painter.sortingOrder = 11;
-        painter.Init();
-        var meter = painterObject.AddComponent<PaintCompleteChecker>();
-        if (picture != null) meter.checkData = ScribbleCheckData.FromAlpha(picture, new Vector2(20, 20));
-        meter.canResetData = true;
+        var (painter, meter) = PaintToolKit.PaintCanvas(painterObject, T + "charm" + n, brush: 64, sortingOrder: 11, grid: 20);
 
         var pen = LevelPageKit.StepTool<ScribbleTool>(page.canvas.transform, $"pen{n}Tool", T + "crayon" + n, new Vector2(120, 120), -250f);
-        pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
-        pen.painterCanvas = painter;
-        pen.check = meter;
-        pen.completeRate = 0.6f;
-        pen.penTex = PaintToolKit.SoftBrush(64);
+        PaintToolKit.PaintWith(pen, painter, meter, 0.6f);
         var range = pen.gameObject.AddComponent<DrayRange>();
         range.minHeight = -3.4f;
         range.maxHeight = 3.2f;

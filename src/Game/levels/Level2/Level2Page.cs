@@ -320,13 +320,9 @@ public static class Level2Page
     // A paint step tool: drags and paints its painter; done when most of the painting is covered.
     static void Pen(ScribbleTool tool, RenderTexturePainter painter, int width, int height)
     {
-        tool.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
-        tool.painterCanvas = painter;
-        tool.penTex = PaintToolKit.SoftBrush(72);
-        tool.completeRate = PaintDone;
         var meter = painter.gameObject.AddComponent<PaintCompleteChecker>();
         meter.checkData = ScribbleCheckData.FromRect(width, height, new Rect(10, 10, width - 20, height - 20), new Vector2(30, 30));
-        tool.check = meter;
+        PaintToolKit.PaintWith(tool, painter, meter, PaintDone);
     }
 
     // A step tool out of view on the canvas, kept on screen (its range switched on by its task) while dragged.

@@ -28,6 +28,45 @@ internal static class PaintToolKit
         return t;
     }
 
+    /// <summary>
+    /// Makes <paramref name="go"/> a painting canvas (in world units, 100 pixels a unit) that shows
+    /// <paramref name="picture"/> as it is painted, or with <paramref name="erase"/> shown in full and rubbed away,
+    /// with its brush and the meter of the painted share over the picture's opaque pixels. Crafting popups and level scenes set up their canvases with it.
+    /// </summary>
+    public static (RenderTexturePainter painter, PaintCompleteChecker check) PaintCanvas(GameObject go, string picture, int brush = 56,
+        int sortingOrder = 30, bool erase = false, float grid = 24f)
+    {
+        var painter = go.AddComponent<RenderTexturePainter>();
+        var texture = Resources.Load<Texture2D>(picture);
+        if (texture == null) Debug.LogWarning($"{go.name}: picture missing: {picture}");
+        painter.sourceTexture = texture;
+        painter.penTex = SoftBrush(brush);
+        painter.sortingOrder = sortingOrder;
+        painter.isErase = erase;
+        painter.Init();
+        if (erase) painter.isErase = false;
+        var check = go.AddComponent<PaintCompleteChecker>();
+        check.checkData = texture != null ? ScribbleCheckData.FromAlpha(texture, new Vector2(grid, grid)) : new ScribbleCheckData();
+        check.canResetData = true;
+        check.painter = painter;
+        return (painter, check);
+    }
+
+    /// <summary>
+    /// Makes a <see cref="ScribbleTool"/> a pen that paints <paramref name="painter"/> with its brush while dragged,
+    /// complete at <paramref name="rate"/> of the picture as <paramref name="check"/> measures it. Crafting popups and level scenes set up their pens with it.
+    /// </summary>
+    public static ScribbleTool PaintWith(ScribbleTool pen, RenderTexturePainter painter, PaintCompleteChecker check, float rate = 0.6f)
+    {
+        pen.scribbleMode = ScribbleTool.ScribbleMode.DragPen;
+        pen.painterCanvas = painter;
+        pen.check = check;
+        pen.sourceTex = painter.sourceTexture;
+        pen.penTex = painter.penTex;
+        pen.completeRate = rate;
+        return pen;
+    }
+
     /// <summary>The painters of a list that are set up and can be drawn on, in list order.</summary>
     public static IEnumerable<RenderTexturePainter> Ready(RenderTexturePainter?[]? painters)
     {
