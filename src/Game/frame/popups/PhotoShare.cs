@@ -39,6 +39,8 @@ public static class PhotoShare
         var image = go.AddComponent<Image>();
         image.color = Color.white;
         image.raycastTarget = false;
+        // Over the whole page and whatever is open on it.
+        PopupLayer.Raise(go, canvas);
         image.TweenAlpha(0f, 0.75f).WithDelay(0.25f).OnComplete(() => EngineObject.Destroy(go));
         return image;
     }

@@ -87,6 +87,7 @@ public class PopupLayerTests
             "tip" => GameTipPopUpController.CreateAlert() is { } t ? Then(t, () => t.Show("Look!", null)) : null,
             "rate" => BasePopUp.Show<RateUsPopUp>(nameof(RateUsPopUp), null),
             "photo" => PhotoPopUp.Create(),
+            "flash" => PhotoShare.Flash(),
             _ => throw new ArgumentException(kind),
         };
         Assert.NotNull(c);
@@ -109,11 +110,13 @@ public class PopupLayerTests
     [InlineData("tip")]
     [InlineData("rate")]
     [InlineData("photo")]
+    [InlineData("flash")]
     public void A_popup_or_dialog_opened_while_a_subtitle_shows_draws_wholly_above_the_bar_and_the_scene(string kind)
     {
         using var p = new Page();
         var root = Open(kind);
-        p.W.Seconds(2.5f);
+        // Open (a flash is gone after a second).
+        p.W.Seconds(kind == "flash" ? 0.1f : 2.5f);
         var order = p.Order();
         var own = root.GetComponentsInChildren<Graphic>().Where(g => g.isActiveAndEnabled).ToList();
         Assert.NotEmpty(own);
