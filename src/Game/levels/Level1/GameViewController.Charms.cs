@@ -47,13 +47,7 @@ public sealed partial class GameViewController
         paper?.TweenLocalPositionX(0f, 0.6f).WithDelay(1f);
         var pen = Pen(n);
         if (pen == null) return;
-        SlideX(pen, 150f, 0.6f).WithDelay(1f).OnComplete(() =>
-        {
-            var range = pen.GetComponent<DrayRange>();
-            if (range != null) range.enabled = true;
-            HandTip(pen, paper);
-            whenIn?.Invoke();
-        });
+        BringIn(pen, 150f, paper, then: whenIn).WithDelay(1f);
     }
 
     public void Onpen1Complete(ScribbleTool tool) => Painted(1, tool);
@@ -66,9 +60,7 @@ public sealed partial class GameViewController
     {
         if (m_painted[n - 1]) return;
         m_painted[n - 1] = true;
-        DragOff(tool);
-        Home(tool);
-        tool.transform.TweenLocalPositionX(850f, 0.6f);
+        SendAway(tool);
         var range = tool.GetComponent<DrayRange>();
         if (range != null) range.enabled = false;
         Sound("UI/tray_out");
