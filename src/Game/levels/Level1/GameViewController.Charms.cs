@@ -85,13 +85,11 @@ public sealed partial class GameViewController
         else After(1f, Ready);
     }
 
-    public void OnPaper1Hover(SpriteCollisionTriggerTool tool) => Placed(1, tool);
-    public void OnPaper2Hover(SpriteCollisionTriggerTool tool) => Placed(2, tool);
-    public void OnPaper3Hover(SpriteCollisionTriggerTool tool) => Placed(3, tool);
-    public void OnPaper4Hover(SpriteCollisionTriggerTool tool) => Placed(4, tool);
-
-    // Steps 4 and 5: the charm lands on its slot and turns with it; the next pair comes in, or the charms light up.
-    void Placed(int n, SpriteCollisionTriggerTool tool)
+    /// <summary>
+    /// Steps 4 and 5: paper <paramref name="n"/> reaches its slot; the charm lands on it and turns with it; the next
+    /// pair comes in, or the charms light up.
+    /// </summary>
+    public void OnPaperHover(int n, SpriteCollisionTriggerTool tool)
     {
         if (m_placed[n - 1]) return;
         m_placed[n - 1] = true;
