@@ -74,6 +74,47 @@ public abstract partial class LevelGameViewController
         return full;
     }
 
+    // ---- step tools coming in ---------------------------------------------------------------------------------
+
+    /// <summary>A step tool slides to local x, out-back unless told (0.6 s unless told).</summary>
+    protected static Tween SlideTo(Transform tool, float x, float seconds = 0.6f, bool outBack = true)
+    {
+        var tween = tool.TweenLocalPositionX(x, seconds);
+        return outBack ? tween.WithEase(Ease.OutBack) : tween;
+    }
+
+    /// <summary>A step tool's range (keeping it on screen while dragged) switched on, when it has one.</summary>
+    protected static void RangeOn(Transform tool)
+    {
+        if (tool.GetComponent<DrayRange>() is { } range) range.enabled = true;
+    }
+
+    /// <summary>
+    /// A step tool comes in: with <paramref name="trayIn"/> the "UI/tray_in" sound, with <paramref name="wake"/> it is
+    /// shown and draggable again; it slides to local x (see <see cref="SlideTo"/>), and once there its voice plays,
+    /// its range goes on, the hand points from it to <paramref name="target"/> and <paramref name="then"/> runs.
+    /// </summary>
+    protected static Tween BringIn(Transform tool, float x, Transform? target, string? voice = null, float voiceDelay = 0f,
+        Action? then = null, float seconds = 0.6f, bool trayIn = false, bool wake = false)
+    {
+        if (trayIn) Sound("UI/tray_in");
+        if (wake)
+        {
+            tool.gameObject.SetActive(true);
+            tool.GetComponent<BaseTool>()?.SetDragEnable(true);
+        }
+        return SlideTo(tool, x, seconds).OnComplete(() =>
+        {
+            if (voice != null) Sound(voice, voiceDelay);
+            RangeOn(tool);
+            HandTip(tool, target);
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>A step tool that has done its part goes away: see <see cref="CraftingPopup.SendAway"/>.</summary>
+    protected static Tween SendAway(Component tool, float x = CraftingPopup.OffX) => CraftingPopup.SendAway(tool, x);
+
     // ---- hints and openers ----------------------------------------------------------------------------------
 
     /// <summary>The moving hand from one object to another (nothing when either is missing).</summary>

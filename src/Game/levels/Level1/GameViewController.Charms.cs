@@ -47,13 +47,7 @@ public sealed partial class GameViewController
         paper?.TweenLocalPositionX(0f, 0.6f).WithDelay(1f);
         var pen = Pen(n);
         if (pen == null) return;
-        SlideX(pen, 150f, 0.6f).WithDelay(1f).OnComplete(() =>
-        {
-            var range = pen.GetComponent<DrayRange>();
-            if (range != null) range.enabled = true;
-            HandTip(pen, paper);
-            whenIn?.Invoke();
-        });
+        BringIn(pen, 150f, paper, then: whenIn).WithDelay(1f);
     }
 
     public void Onpen1Complete(ScribbleTool tool) => Painted(1, tool);
@@ -66,9 +60,7 @@ public sealed partial class GameViewController
     {
         if (m_painted[n - 1]) return;
         m_painted[n - 1] = true;
-        DragOff(tool);
-        Home(tool);
-        tool.transform.TweenLocalPositionX(850f, 0.6f);
+        SendAway(tool);
         var range = tool.GetComponent<DrayRange>();
         if (range != null) range.enabled = false;
         Sound("UI/tray_out");
@@ -93,13 +85,11 @@ public sealed partial class GameViewController
         else After(1f, Ready);
     }
 
-    public void OnPaper1Hover(SpriteCollisionTriggerTool tool) => Placed(1, tool);
-    public void OnPaper2Hover(SpriteCollisionTriggerTool tool) => Placed(2, tool);
-    public void OnPaper3Hover(SpriteCollisionTriggerTool tool) => Placed(3, tool);
-    public void OnPaper4Hover(SpriteCollisionTriggerTool tool) => Placed(4, tool);
-
-    // Steps 4 and 5: the charm lands on its slot and turns with it; the next pair comes in, or the charms light up.
-    void Placed(int n, SpriteCollisionTriggerTool tool)
+    /// <summary>
+    /// Steps 4 and 5: paper <paramref name="n"/> reaches its slot; the charm lands on it and turns with it; the next
+    /// pair comes in, or the charms light up.
+    /// </summary>
+    public void OnPaperHover(int n, SpriteCollisionTriggerTool tool)
     {
         if (m_placed[n - 1]) return;
         m_placed[n - 1] = true;

@@ -15,7 +15,7 @@ public sealed partial class GameViewController
         PopupDone("coral", 4);
         if (fireTool == null) return;
         var fire = fireTool;
-        SlideX(fire, 200f, 0.6f).OnComplete(() => HandTip(fire, fireTarget));
+        BringIn(fire, 200f, fireTarget);
     }
 
     /// <summary>The fire reaches the coral: it warms it along its branches and the coral is whole again.</summary>

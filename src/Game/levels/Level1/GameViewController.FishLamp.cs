@@ -23,7 +23,7 @@ public sealed partial class GameViewController
             frames?.RefreshDisplay();
             lamp.GetComponent<Image>()?.SetNativeSize();
         });
-        SlideX(lamp, 150f, 0.5f).WithDelay(0.1f).OnComplete(() => HandTip(lamp, Find("lightTarget")));
+        BringIn(lamp, 150f, Find("lightTarget"), seconds: 0.5f).WithDelay(0.1f);
     }
 
     /// <summary>Each rub of the lamp on the reef adds a little light; when it is full the centre story plays.</summary>

@@ -14,7 +14,7 @@ public sealed partial class GameViewController
     {
         PopupDone("urchin", 0);
         if (gun == null) return;
-        SlideX(gun, -100f, 0.6f).OnComplete(ArmGun);
+        SlideTo(gun, -100f).OnComplete(ArmGun);
     }
 
     void ArmGun(bool voice)

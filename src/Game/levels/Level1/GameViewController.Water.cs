@@ -14,11 +14,7 @@ public sealed partial class GameViewController
     {
         PopupDone("water", 1);
         if (panTool == null) return;
-        SlideX(panTool, 100f, 0.6f).OnComplete(() =>
-        {
-            Sound("Vo/23");
-            HandTip(panTool, Find("panTarget"));
-        });
+        BringIn(panTool, 100f, Find("panTarget"), "Vo/23");
     }
 
     /// <summary>The pan reaches the reef: it tips and pours, and the dark reef drinks the water.</summary>

@@ -66,10 +66,5 @@ public sealed partial class GameViewController : LevelGameViewController
     /// <summary>A drag tool put back where its drag began, at once (its slide then takes it away).</summary>
     static void Home(Component tool) => tool.GetComponent<CanvoDrag>()?.BackPosition(CanvoDrag.DragBackEffect.Immediately, 0f);
 
-    static Tween SlideX(Transform t, float x, float seconds, bool outBack = true)
-    {
-        var tween = t.TweenLocalPositionX(x, seconds);
-        return outBack ? tween.WithEase(Ease.OutBack) : tween;
-    }
 
 }

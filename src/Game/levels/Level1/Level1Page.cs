@@ -221,13 +221,7 @@ public static class Level1Page
         trigger.dragingParticle = LevelPageKit.Particles("dragSparkle", new Vector3(0, 0, -0.1f), 0, 0.8f, 0.6f, "Textures/star", paper.transform);
         trigger.dragingParticle.loop = true;
         trigger.dragingParticle.emissionRate = 12f;
-        trigger.onHover.AddListener(n switch
-        {
-            1 => () => view.OnPaper1Hover(trigger),
-            2 => () => view.OnPaper2Hover(trigger),
-            3 => () => view.OnPaper3Hover(trigger),
-            _ => () => view.OnPaper4Hover(trigger),
-        });
+        trigger.onHover.AddListener(() => view.OnPaperHover(n, trigger));
         LevelPageKit.Particles("par", new Vector3(0, 0, -0.2f), 30, 2f, 0.9f, "Textures/star", paper.transform);
 
         var painterObject = new GameObject("canvas");

@@ -97,14 +97,14 @@ public sealed partial class GameViewController
         }
         var target = Find("woodTarget");
         if (target != null) target.localScale = Vector3.Zero;
-        if (magicTool != null) BringIn(magicTool, 150f, Find("magicLine"), "Vo/68");
+        if (magicTool != null) BringIn(magicTool, 150f, Find("magicLine"), "Vo/68", trayIn: true);
     }
 
     /// <summary>The magic line is drawn: it sinks into the logs and the fire starts.</summary>
     public void OnmagicComplete(ScribbleTool tool)
     {
         if (!Once("magic")) return;
-        PutAway(tool);
+        SendAway(tool);
         tool.painterCanvas?.FillCanvas();
         Par(2)?.gameObject.SetActive(true);
         Sound("magic/magic_line");

@@ -11,14 +11,14 @@ public sealed partial class GameViewController
     public void OnToolMagicWaterClick(UIToolCompleteCheck tool)
     {
         if (!StartTask(tool) || magic2Tool == null) return;
-        BringIn(magic2Tool, 200f, Find("magic2Target"));
+        BringIn(magic2Tool, 200f, Find("magic2Target"), trayIn: true);
     }
 
     /// <summary>Each rub report of the wand; the 201st calls the octopus.</summary>
     public void OnToolmagic2Hover(CollisionTriggerTool tool)
     {
         if (!Rub(m_magic2, "magic2V", out magic2V)) return;
-        PutAway(tool);
+        SendAway(tool);
         Sound("magic/flash");
         var octopus = Find("octopus");
         if (octopus == null) return;
@@ -46,11 +46,7 @@ public sealed partial class GameViewController
         m_bottleIn = true;
         var gem = magicWaterTool.Find("gem")?.GetComponent<DisplaySpriteFrames>();
         if (gem != null) gem.displayIndex = i;
-        SlideIn(magicWaterTool, 150f, () =>
-        {
-            Sound("Vo/73");
-            HandTip(magicWaterTool, Find("octopus"));
-        });
+        BringIn(magicWaterTool, 150f, Find("octopus"), "Vo/73");
     }
 
     /// <summary>The bottle over the octopus: it tips and pours, and the octopus drifts off.</summary>

@@ -13,7 +13,7 @@ public sealed partial class GameViewController
         if (!StartTask(tool) || shovelTool == null) return;
         var ice = Find("ice");
         if (ice != null) ice.localScale = Vector3.One;
-        BringIn(shovelTool, 200f, Find("ice/ice3"), "Vo/63");
+        BringIn(shovelTool, 200f, Find("ice/ice3"), "Vo/63", trayIn: true);
     }
 
     /// <summary>The shovel over an ice piece: one blow per drag; the piece fades and is gone.</summary>
@@ -57,10 +57,8 @@ public sealed partial class GameViewController
     {
         shovelTool?.TweenLocalPositionX(OffX, 0.6f);
         if (chainsawTool == null) return;
-        Sound("UI/tray_in");
-        SlideIn(chainsawTool, 0f, () =>
+        BringIn(chainsawTool, 0f, null, "Vo/64", trayIn: true, then: () =>
         {
-            Sound("Vo/64");
             chainsawSlider?.onValueChanged.AddListener(OnSliderValueChange);
             PullTip();
         });
@@ -126,7 +124,7 @@ public sealed partial class GameViewController
     public void OnchainsawComplete(ScribbleTool tool)
     {
         if (!Once("chainsaw")) return;
-        PutAway(tool);
+        SendAway(tool);
         var audio = tool.transform.Find("audio")?.GetComponent<AudioSource>();
         if (audio != null) audio.volume = 0f;
         var canvas = tool.painterCanvas;

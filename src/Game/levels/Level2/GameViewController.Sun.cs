@@ -18,7 +18,7 @@ public sealed partial class GameViewController
         if (!StartTask(tool)) return;
         Sound("Vo/74");
         Find("paper")?.TweenLocalPositionX(0f, 0.6f);
-        if (pen1Tool != null) BringIn(pen1Tool, 150f, Find("paper"), "Vo/75", 1.5f);
+        if (pen1Tool != null) BringIn(pen1Tool, 150f, Find("paper"), "Vo/75", 1.5f, trayIn: true);
     }
 
     /// <summary>The sun's outline is drawn: the second pen comes.</summary>
@@ -30,9 +30,9 @@ public sealed partial class GameViewController
     void NextSunTool(ScribbleTool tool, string step, Transform? next)
     {
         if (!Once(step)) return;
-        PutAway(tool);
+        SendAway(tool);
         tool.painterCanvas?.FillCanvas();
-        if (next != null) BringIn(next, 150f, Find("paper"));
+        if (next != null) BringIn(next, 150f, Find("paper"), trayIn: true);
     }
 
     /// <summary>Each rub report of the sun wand: the colour layer follows the value; the 201st lifts the sun.</summary>
@@ -46,7 +46,7 @@ public sealed partial class GameViewController
         var paper = Find("paper");
         foreach (var layer in new[] { "paper/sunPaint", "paper/suncolorPaint" })
             if (Find(layer) is { } t) t.localScale = Vector3.Zero;
-        PutAway(tool);
+        SendAway(tool);
         Par(4)?.Play();
         Sound("magic/open1");
         if (paper == null) return;

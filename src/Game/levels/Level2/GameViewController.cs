@@ -66,34 +66,6 @@ public sealed partial class GameViewController : LevelGameViewController
     readonly HashSet<string> m_once = new();
     bool Once(string step) => m_once.Add(step);
 
-    // Drag off, home and out of view.
-    void PutAway(BaseTool tool)
-    {
-        tool.SetDragEnable(false);
-        tool.drager?.BackPosition();
-        tool.transform.TweenLocalPositionX(OffX, 0.6f);
-    }
-
-    static Tween SlideIn(Transform tool, float x, Action then) =>
-        tool.TweenLocalPositionX(x, 0.6f).WithEase(Ease.OutBack).OnComplete(then);
-
-    // A step tool slides in with "UI/tray_in"; when it is there: its voice, its range on and the hand tip to its target.
-    void BringIn(Transform tool, float x, Transform? target, string? voice = null, float voiceDelay = 0f)
-    {
-        Sound("UI/tray_in");
-        SlideIn(tool, x, () =>
-        {
-            if (voice != null) Sound(voice, voiceDelay);
-            RangeOn(tool);
-            HandTip(tool, target);
-        });
-    }
-
-    static void RangeOn(Transform tool)
-    {
-        if (tool.GetComponent<DrayRange>() is { } range) range.enabled = true;
-    }
-
     void SwitchChildColliders(string path, bool on)
     {
         var parent = Find(path);

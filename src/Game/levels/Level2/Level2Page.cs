@@ -169,14 +169,9 @@ public static class Level2Page
         sawImg.transform.localScale = Vector3.Zero;
         view.chainsawImg = sawImg.transform;
 
-        var magic = Step<ScribbleTool>(canvas, "magicTool", "wand");
-        Pen(magic, linePainter, 320, 160);
-        Faint(linePainter, T + "magic_line", magic.transform);
-        view.magicTool = magic.transform;
-
-        var magic2 = Step<CollisionTriggerTool>(canvas, "magic2Tool", "wand");
-        magic2.colliders = new Collider2D[] { magic2Col };
-        view.magic2Tool = magic2.transform;
+        view.magicTool = PenStep(canvas, "magicTool", "wand", linePainter, 320, 160).transform;
+        Faint(linePainter, T + "magic_line", view.magicTool);
+        view.magic2Tool = DropStep(canvas, "magic2Tool", "wand", magic2Col).transform;
 
         var bottle = LevelPageKit.StepTool<CollisionTriggerTool>(canvas, "magicWaterTool", T + "bottle", new Vector2(170, 230), 180);
         bottle.colliders = new Collider2D[] { pourCol };
@@ -191,15 +186,9 @@ public static class Level2Page
         CraftingTemplate.Particles(bottle.transform, "par", new Vector2(0, 120), 50, T + "droplet");
         view.magicWaterTool = bottle.transform;
 
-        var pen1 = Step<ScribbleTool>(canvas, "pen1Tool", "pencil");
-        Pen(pen1, sunPaint, 260, 260);
-        view.pen1Tool = pen1.transform;
-        var pen2 = Step<ScribbleTool>(canvas, "pen2Tool", "crayon");
-        Pen(pen2, suncolorPaint, 260, 260);
-        view.pen2Tool = pen2.transform;
-        var magic3 = Step<CollisionTriggerTool>(canvas, "magic3Tool", "wand");
-        magic3.colliders = new Collider2D[] { paperCol };
-        view.magic3Tool = magic3.transform;
+        view.pen1Tool = PenStep(canvas, "pen1Tool", "pencil", sunPaint, 260, 260).transform;
+        view.pen2Tool = PenStep(canvas, "pen2Tool", "crayon", suncolorPaint, 260, 260).transform;
+        view.magic3Tool = DropStep(canvas, "magic3Tool", "wand", paperCol).transform;
 
         // ---- music and stories ---------------------------------------------------------------------------------
         view.bgMusic_Tool = Resources.Load<AudioClip>(Music);
@@ -323,6 +312,22 @@ public static class Level2Page
         var meter = painter.gameObject.AddComponent<PaintCompleteChecker>();
         meter.checkData = ScribbleCheckData.FromRect(width, height, new Rect(10, 10, width - 20, height - 20), new Vector2(30, 30));
         PaintToolKit.PaintWith(tool, painter, meter, PaintDone);
+    }
+
+    // A paint step tool of the bar's size that paints its painter.
+    static ScribbleTool PenStep(Transform canvas, string name, string icon, RenderTexturePainter painter, int width, int height)
+    {
+        var pen = Step<ScribbleTool>(canvas, name, icon);
+        Pen(pen, painter, width, height);
+        return pen;
+    }
+
+    // A step tool of the bar's size that is dropped on its target.
+    static CollisionTriggerTool DropStep(Transform canvas, string name, string icon, Collider2D target)
+    {
+        var tool = Step<CollisionTriggerTool>(canvas, name, icon);
+        tool.colliders = new[] { target };
+        return tool;
     }
 
     // A step tool out of view on the canvas, kept on screen (its range switched on by its task) while dragged.

@@ -25,11 +25,7 @@ public sealed partial class GameViewController
     public void OnSeaweedDone()
     {
         if (netsTool == null) { Missing(nameof(netsTool)); return; }
-        SlideIn(netsTool, () =>
-        {
-            if (netsTool.GetComponent<DrayRange>() is { } range) range.enabled = true;
-            HandTip(netsTool, Find("netsTarget"));
-        });
+        SlideIn(netsTool, "netsTarget", trayIn: false);
     }
 
     public void OnToolnetsHover(CollisionTriggerTool tool)

@@ -12,14 +12,8 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Zoom(1.3f, new Vector3(1.24f, 0, 0));
-        Sound("UI/tray_in");
         if (hammerTool == null) { Missing(nameof(hammerTool)); return; }
-        SlideIn(hammerTool, () =>
-        {
-            if (hammerTool.GetComponent<DrayRange>() is { } range) range.enabled = true;
-            Sound("Vo/97");
-            HandTip(hammerTool, Find("hammerTarget"));
-        });
+        SlideIn(hammerTool, "hammerTarget", "Vo/97");
     }
 
     public void OnToolhammerHover(CollisionTriggerTool tool)
@@ -37,7 +31,7 @@ public sealed partial class GameViewController
             After(2f, () =>
             {
                 Sound("NPC/ff_welldone");
-                SendHome(tool);
+                SendAway(tool);
                 Arm("shanhu");
             });
         });

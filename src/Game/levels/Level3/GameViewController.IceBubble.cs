@@ -17,13 +17,8 @@ public sealed partial class GameViewController
     {
         Check(1)?.SetTouchEnable(false);
         UI?.HideFirstBar();
-        Sound("UI/tray_in");
         if (qipaoTool == null) { Missing(nameof(qipaoTool)); return; }
-        SlideIn(qipaoTool, () =>
-        {
-            Sound("Vo/96");
-            HandTip(qipaoTool, Find("qiqiuTarget"));
-        });
+        SlideIn(qipaoTool, "qiqiuTarget", "Vo/96");
     }
 
     public void OnToolqipaoHover(CollisionTriggerTool tool)

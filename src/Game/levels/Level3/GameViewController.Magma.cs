@@ -18,13 +18,8 @@ public sealed partial class GameViewController
         Check(4)?.SetTouchEnable(false);
         ShowBackground(second: false);
         Skeleton("bg1Anim")?.PlayAnimation("88_standby2", true);
-        Sound("UI/tray_in");
         if (bowlTool == null) { Missing(nameof(bowlTool)); return; }
-        SlideIn(bowlTool, () =>
-        {
-            Sound("Vo/102");
-            HandTip(bowlTool, Find("bowlTarget"));
-        });
+        SlideIn(bowlTool, "bowlTarget", "Vo/102");
     }
 
     public void OnToolbowlHover(CollisionTriggerTool tool)
@@ -46,7 +41,7 @@ public sealed partial class GameViewController
         t.Find("water")?.GetComponent<Image>()?.TweenAlpha(0f, 1.5f);
         t.TweenLocalPosition(new Vector3(-84, 335, 0), 0.5f);
         t.TweenLocalPosition(new Vector3(132, 297, 0), 0.5f).WithDelay(0.5f);
-        t.TweenLocalPosition(new Vector3(-86, 167, 0), 0.5f).WithDelay(1f).OnComplete(() => SendHome(tool));
+        t.TweenLocalPosition(new Vector3(-86, 167, 0), 0.5f).WithDelay(1f).OnComplete(() => SendAway(tool));
         yield return Wait.Seconds(4f);
         Sound("Sounds/pa", 0.5f);
         Sound("Sounds/glass", 0.5f);

@@ -48,16 +48,9 @@ public sealed partial class GameViewController : LevelGameViewController
 
     SkeletonAnimation? Skeleton(string path) => Find(path)?.GetComponent<SkeletonAnimation>();
 
-    /// <summary>A step tool slides in to x 150 (out-back), then the callback.</summary>
-    static void SlideIn(Transform tool, Action then)
-    {
-        tool.gameObject.SetActive(true);
-        tool.GetComponent<BaseTool>()?.SetDragEnable(true);
-        tool.TweenLocalPositionX(SlideInX, 0.6f).WithEase(Ease.OutBack).OnComplete(then);
-    }
-
-    /// <summary>A tool that reached its goal goes back to its place, then off screen.</summary>
-    static void SendHome(Component tool) => CraftingPopup.SendAway(tool);
+    /// <summary>A step tool comes in to x 150, shown and draggable: its voice, its range and the hand to its target.</summary>
+    void SlideIn(Transform tool, string target, string? voice = null, bool trayIn = true) =>
+        BringIn(tool, SlideInX, Find(target), voice, trayIn: trayIn, wake: true);
 
     void Zoom(float scale, Vector3 at)
     {
