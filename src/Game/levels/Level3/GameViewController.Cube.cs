@@ -24,15 +24,12 @@ public sealed partial class GameViewController
 
     public void OnSeaweedDone()
     {
-        if (netsTool == null) { Missing(nameof(netsTool)); return; }
-        SlideIn(netsTool, "netsTarget", trayIn: false);
+        SlideIn(netsTool, nameof(netsTool), "netsTarget", trayIn: false);
     }
 
     public void OnToolnetsHover(CollisionTriggerTool tool)
     {
-        var target = tool.currentCollider;
-        if (target == null || !m_dropped.Add("nets")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "nets") || tool.currentCollider is not { } target) return;
         var t = tool.transform;
         t.TweenJump(target.transform.position, 1f, 1, 0.6f);
         Sound("Sounds/xiu", 0.5f);

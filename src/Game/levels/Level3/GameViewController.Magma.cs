@@ -18,14 +18,12 @@ public sealed partial class GameViewController
         Check(4)?.SetTouchEnable(false);
         ShowBackground(second: false);
         Skeleton("bg1Anim")?.PlayAnimation("88_standby2", true);
-        if (bowlTool == null) { Missing(nameof(bowlTool)); return; }
-        SlideIn(bowlTool, "bowlTarget", "Vo/102");
+        SlideIn(bowlTool, nameof(bowlTool), "bowlTarget", "Vo/102");
     }
 
     public void OnToolbowlHover(CollisionTriggerTool tool)
     {
-        if (tool.currentCollider == null || !m_dropped.Add("bowl")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "bowl")) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(21, 468, 0), 0.5f);
         t.TweenLocalRotationZ(0f, 0.4f, RotationMode.FullAngle).WithDelay(0.1f).OnComplete(() => StartCoroutine(WaterOnTheMagma(tool)));

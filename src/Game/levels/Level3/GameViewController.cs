@@ -49,8 +49,19 @@ public sealed partial class GameViewController : LevelGameViewController
     SkeletonAnimation? Skeleton(string path) => Find(path)?.GetComponent<SkeletonAnimation>();
 
     /// <summary>A step tool comes in to x 150, shown and draggable: its voice, its range and the hand to its target.</summary>
-    void SlideIn(Transform tool, string target, string? voice = null, bool trayIn = true) =>
+    void SlideIn(Transform? tool, string name, string target, string? voice = null, bool trayIn = true)
+    {
+        if (tool == null) { Missing(name); return; }
         BringIn(tool, SlideInX, Find(target), voice, trayIn: trayIn, wake: true);
+    }
+
+    /// <summary>A step tool's first drop on its target (later reports of the same tool do nothing): its drag goes off.</summary>
+    bool Dropped(CollisionTriggerTool tool, string key)
+    {
+        if (tool.currentCollider == null || !m_dropped.Add(key)) return false;
+        tool.SetDragEnable(false);
+        return true;
+    }
 
     void Zoom(float scale, Vector3 at)
     {
