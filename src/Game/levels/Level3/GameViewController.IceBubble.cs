@@ -17,7 +17,7 @@ public sealed partial class GameViewController
     {
         Check(1)?.SetTouchEnable(false);
         UI?.HideFirstBar();
-        SlideIn(qipaoTool, nameof(qipaoTool), "qiqiuTarget", "Vo/96");
+        SlideIn(qipaoTool, nameof(qipaoTool), qiqiuTarget, "Vo/96");
     }
 
     public void OnToolqipaoHover(CollisionTriggerTool tool)
@@ -32,10 +32,10 @@ public sealed partial class GameViewController
             Sound("NPC/ff_wonderful");
             Sound("magic/line");
             t.gameObject.SetActive(false);
-            Skeleton("bg2Anim")?.PlayAnimation("93_2standby", false);
+            bg2?.PlayAnimation("93_2standby", false);
             After(5.333f, () =>
             {
-                Skeleton("bg2Anim")?.PlayAnimation("93_4standby", true);
+                bg2?.PlayAnimation("93_4standby", true);
                 UI?.ShowFirstBar();
                 ToolDone(1);
             });
