@@ -7,50 +7,40 @@ namespace Tests.Engine.Raylib;
 /// <summary>
 /// A software graphics driver keeps each texture in the C heap. Once one large block has been freed the C library
 /// would put later large blocks inside its heap, where freeing them gives nothing back: every popup's textures
-/// stayed with the process after the popup went.
+/// stayed with the process after the popup went. Kept apart, each large block is its own mapping, unmapped when freed.
 /// </summary>
 public class NativeHeapTests
 {
     const int Block = 16 * 1024 * 1024; // a 2048 x 2048 picture sheet
 
-    static long ResidentBytes()
-    {
-        var fields = File.ReadAllText("/proc/self/statm").Split(' ');
-        return long.Parse(fields[1]) * Environment.SystemPageSize;
-    }
+    // The GNU C library marks a block it mapped apart in the size word just before the block.
+    const long MappedApart = 0x2;
 
-    static IntPtr Take(int n)
-    {
-        var p = Marshal.AllocHGlobal(n); // the C library's malloc
-        for (int i = 0; i < n; i += 4096) Marshal.WriteByte(p, i, 1);
-        return p;
-    }
+    static bool IsMappedApart(IntPtr block) => (Marshal.ReadInt64(block, -8) & MappedApart) != 0;
 
     [Fact]
-    public void Freed_texture_sized_blocks_go_back_to_the_system()
+    public void Texture_sized_blocks_are_mapped_apart_after_a_larger_one_was_freed()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out _)) return; // the C library's own behaviour
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libc.so.6", out var lib) || !NativeLibrary.TryGetExport(lib, "gnu_get_libc_version", out _))
+            return; // the GNU C library's own behaviour
 
-        // What the driver does first: one larger block freed, which makes the library keep later ones in its heap.
-        Marshal.FreeHGlobal(Take(Block + Block / 2));
+        // What the driver does first: one larger block freed, which would make the library keep later ones in its heap.
+        Marshal.FreeHGlobal(Marshal.AllocHGlobal(Block + Block / 2));
 
         NativeHeap.KeepLargeBlocksApart();
 
-        const int Count = 8;
-        var blocks = new IntPtr[Count];
-        var pins = new IntPtr[Count];
-        long before = ResidentBytes();
-        for (int i = 0; i < Count; i++)
+        var blocks = new IntPtr[4];
+        for (int i = 0; i < blocks.Length; i++) blocks[i] = Marshal.AllocHGlobal(Block); // the C library's malloc
+        try
         {
-            blocks[i] = Take(Block);
-            pins[i] = Take(64); // something small that stays, as the driver's own records do
+            for (int i = 0; i < blocks.Length; i++) Assert.True(IsMappedApart(blocks[i]), $"block {i} was put in the heap, where freeing it keeps its memory");
+            var small = Marshal.AllocHGlobal(4096);
+            Assert.False(IsMappedApart(small), "small blocks stay in the heap");
+            Marshal.FreeHGlobal(small);
         }
-        long loaded = ResidentBytes();
-        for (int i = 0; i < Count; i++) Marshal.FreeHGlobal(blocks[i]);
-        long after = ResidentBytes();
-        for (int i = 0; i < Count; i++) Marshal.FreeHGlobal(pins[i]);
-
-        Assert.True(loaded - before >= Count * (long)Block / 2, $"the blocks were not resident: {(loaded - before) >> 20} MiB");
-        Assert.True(after - before < Block, $"{(after - before) >> 20} MiB of {(loaded - before) >> 20} MiB freed stayed with the process");
+        finally
+        {
+            foreach (var b in blocks) Marshal.FreeHGlobal(b);
+        }
     }
 }
