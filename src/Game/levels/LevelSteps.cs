@@ -43,6 +43,15 @@ public abstract partial class LevelGameViewController
     protected void Anim(string path, string animation, bool loop) =>
         Find(path)?.GetComponentInChildren<SkeletonAnimation>(true)?.PlayAnimation(animation, loop);
 
+    /// <summary>Plays an animation on track 0 of a skeleton the page built (nothing without one).</summary>
+    protected static void Anim(SkeletonAnimation? skeleton, string animation, bool loop) => skeleton?.PlayAnimation(animation, loop);
+
+    /// <summary>An object the page built scaled alike on all axes (nothing without one).</summary>
+    protected static void SetScale(Component? c, float s)
+    {
+        if (c != null) c.transform.localScale = new Vector3(s, s, s);
+    }
+
     protected ParticleSystem? Par(int i) => i >= 0 && i < pars.Length ? pars[i] : null;
 
     protected void PlayPar(int i) => Par(i)?.Play();

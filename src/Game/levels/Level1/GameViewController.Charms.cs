@@ -8,8 +8,9 @@ public sealed partial class GameViewController
     // ---- task 3: the paper charms and the light door -----------------------------------------------------------
 
     Transform? Pen(int n) => n switch { 1 => pen1Tool, 2 => pen2Tool, 3 => pen3Tool, 4 => pen4Tool, _ => null };
-    Transform? Paper(int n) => Find("Papers/paper" + n);
-    Transform? Slot(int n) => Find("Black/fu" + n);
+    Transform? Paper(int n) => n >= 1 && n <= Charms ? papers[n - 1] : null;
+    Transform? Slot(int n) => charmSlots?.Find("fu" + n);
+    SpriteRenderer? DoorLight(int n) => n >= 1 && n <= Charms ? doorLights[n - 1] : null;
 
     /// <summary>The pen tool is tapped: the spot by the door is marked.</summary>
     public void OnToolPenClick(UIToolCompleteCheck tool)
@@ -19,17 +20,17 @@ public sealed partial class GameViewController
         tool.SetTouchEnable(false);
         UI?.HideFirstBar();
         Sound("Vo/25");
-        TapTip(Find("penClick"));
-        SetCollider("penClick", true);
+        TapTip(penSpot);
+        SetCollider(penSpot, true);
     }
 
     /// <summary>The spot is tapped: the charm slots spin onto the door and the first paper and pen come in.</summary>
     public void OnPenClick()
     {
-        if (!ColliderOn("penClick")) return;
-        SetCollider("penClick", false);
+        if (!ColliderOn(penSpot)) return;
+        SetCollider(penSpot, false);
         UI?.HideHandClickTip();
-        var black = Find("Black");
+        var black = charmSlots;
         if (black != null)
             foreach (Transform slot in black)
             {
@@ -114,7 +115,7 @@ public sealed partial class GameViewController
         }
         turn.OnComplete(() =>
         {
-            var black = Find("Black");
+            var black = charmSlots;
             if (black == null) return;
             foreach (Transform s in black)
                 if (s.Find("click")?.GetComponent<Collider2D>() is { } click) click.enabled = true;
@@ -130,7 +131,7 @@ public sealed partial class GameViewController
         click.enabled = false;
         string s = go.name.Length > 2 ? go.name[2..] : "";
         Debug.Log(s);
-        Find("liahtDoor" + s)?.GetComponent<SpriteRenderer>()?.TweenAlpha(1f, 0.6f);
+        if (int.TryParse(s, out int lit)) DoorLight(lit)?.TweenAlpha(1f, 0.6f);
         UI?.HideHandClickTip();
         Sound("magic/flash");
         go.KillTweens();
@@ -150,7 +151,7 @@ public sealed partial class GameViewController
 
     Transform? NextCharm()
     {
-        var black = Find("Black");
+        var black = charmSlots;
         if (black == null) return null;
         foreach (Transform s in black)
             if (s.Find("click")?.GetComponent<Collider2D>() is { enabled: true }) return s;
@@ -165,39 +166,39 @@ public sealed partial class GameViewController
         Tween? last = null;
         for (int i = 1; i <= Charms; i++)
         {
-            var light = Find("liahtDoor" + i)?.GetComponent<SpriteRenderer>();
+            var light = DoorLight(i);
             if (light != null) last = light.TweenAlpha(0f, 0.6f).WithDelay(0.6f);
         }
         if (last is { } fade) yield return fade;
         else yield return Wait.Seconds(1.2f);
         Sound("Sounds/open_door");
-        Anim("bgAnim1", "23_2", false);
+        Anim(darkReef, "23_2", false);
         if (DoorPar < pars.Length) pars[DoorPar]?.Play();
         Sound("NPC/fff_welldone", 1f);
         Sound("magic/magic_1", 1f);
         yield return Wait.Seconds(2f);
         Sound("Sounds/swim");
-        Anim("bgAnim1", "23_2open", false);
+        Anim(darkReef, "23_2open", false);
         yield return Wait.Seconds(2f);
         yield return ThroughTheDoor();
     }
 
     IEnumerator ThroughTheDoor()
     {
-        SetScale("bgAnim1", 0f);
-        SetScale("bgAnim2", 1f);
+        SetScale(darkReef, 0f);
+        SetScale(brightReef, 1f);
         Sound("Sounds/tight", 2f);
-        Anim("bgAnim2", "28", false);
+        Anim(brightReef, "28", false);
         Sound("Vo/28");
         Sound("Sounds/struggle", 2.8f);
         yield return Wait.Seconds(3f);
-        Anim("bgAnim2", "29", false);
+        Anim(brightReef, "29", false);
         Sound("Vo/29");
         yield return Wait.Seconds(4f);
-        Anim("bgAnim2", "30", false);
+        Anim(brightReef, "30", false);
         Sound("Vo/30", 0.5f);
         yield return Wait.Seconds(1f);
-        Anim("bgAnim2", "30_1standby", true);
+        Anim(brightReef, "30_1standby", true);
         DoneWithBarBack(2);
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class GameViewController
         {
             Home(tool);
             fire.TweenLocalPositionX(850f, 0.6f);
-            Anim("bgAnim2", "42", false);
+            Anim(brightReef, "42", false);
             if (fireTarget != null && fireTarget.GetComponent<DisplaySpriteFrames>() is { } coral) coral.displayIndex = 1;
             Sound("Vo/42", 1f);
             After(3f, () => DoneWithBarBack(4));

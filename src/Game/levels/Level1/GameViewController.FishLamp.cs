@@ -23,7 +23,7 @@ public sealed partial class GameViewController
             frames?.RefreshDisplay();
             lamp.GetComponent<Image>()?.SetNativeSize();
         });
-        BringIn(lamp, 150f, Find("lightTarget"), seconds: 0.5f).WithDelay(0.1f);
+        BringIn(lamp, 150f, lightTarget, seconds: 0.5f).WithDelay(0.1f);
     }
 
     /// <summary>Each rub of the lamp on the reef adds a little light; when it is full the centre story plays.</summary>
@@ -55,7 +55,7 @@ public sealed partial class GameViewController
             centerStory.OnStoryEnd -= OnCenterDone;
             centerStory.gameObject.SetActive(false);
         }
-        Anim("bgAnim2", "39_1standby", true);
+        Anim(brightReef, "39_1standby", true);
         DoneWithBarBack(3);
     }
 }

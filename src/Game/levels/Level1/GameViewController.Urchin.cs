@@ -19,11 +19,11 @@ public sealed partial class GameViewController
 
     void ArmGun(bool voice)
     {
-        SetCollider("gunNullClick", true);
-        SetCollider("tobyAnim/gunClick", true);
+        SetCollider(gunMiss, true);
+        SetCollider(gunHit, true);
         if (voice) Sound("Vo/12");
         // At the pufferfish's body, where a tap hits it (its pivot lies beside it).
-        TapTip(Find("tobyAnim/gunClick"));
+        TapTip(gunHit);
     }
 
     void ArmGun() => ArmGun(true);
@@ -34,9 +34,9 @@ public sealed partial class GameViewController
     /// </summary>
     bool TakeShot()
     {
-        if (!ColliderOn("gunNullClick") && !ColliderOn("tobyAnim/gunClick")) return false;
-        SetCollider("gunNullClick", false);
-        SetCollider("tobyAnim/gunClick", false);
+        if (!ColliderOn(gunMiss) && !ColliderOn(gunHit)) return false;
+        SetCollider(gunMiss, false);
+        SetCollider(gunHit, false);
         UI?.HideHandClickTip();
         return true;
     }
@@ -116,19 +116,19 @@ public sealed partial class GameViewController
     // Step 7: the tickled pufferfish puffs, blows a bubble and swims to its next place.
     void SwimAway()
     {
-        Anim("tobyAnim", "3_shoot", false);
+        Anim(puffer, "3_shoot", false);
         int hit = gunIndex;
         After(1f, () =>
         {
-            Find("tobyAnim/pao")?.GetComponent<ParticleSystem>()?.Play();
-            Anim("tobyAnim", "2_swimming", false);
+            pufferBubbles?.Play();
+            Anim(puffer, "2_swimming", false);
             Sound("Sounds/stir_water");
-            var toby = Find("tobyAnim");
+            var toby = puffer?.transform;
             if (toby == null) return;
             var to = fishPath[Math.Clamp(hit - 1, 0, fishPath.Length - 1)];
             toby.TweenLocalPosition(to, 1f).OnComplete(() =>
             {
-                Anim("tobyAnim", "1_standby", true);
+                Anim(puffer, "1_standby", true);
                 ArmGun(false);
             });
         });
@@ -141,8 +141,8 @@ public sealed partial class GameViewController
         yield return Wait.Seconds(0.7f);
         Sound("Sounds/round");
         Sound("Sounds/fall", 1f);
-        Anim("tobyAnim", "4_16", false);
-        if (Find("tobyAnim") is { } toby)
+        Anim(puffer, "4_16", false);
+        if (puffer?.transform is { } toby)
         {
             toby.TweenLocalPositionY(-0.59f, 3.3f);
             toby.TweenLocalPositionX(2.6f, 1f);
@@ -154,12 +154,12 @@ public sealed partial class GameViewController
         Sound("magic/flash", 0.8f);
         Sound("Vo/17", 1f);
         Sound("Sounds/rebounce", 1f);
-        Anim("bgAnim1", "17", false);
+        Anim(darkReef, "17", false);
         yield return Wait.Seconds(2f);
         Sound("Vo/18");
-        Anim("bgAnim1", "18", false);
+        Anim(darkReef, "18", false);
         yield return Wait.Seconds(3f);
-        Anim("bgAnim1", "18_1standby", true);
+        Anim(darkReef, "18_1standby", true);
         DoneWithBarBack(0);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class GameViewController
     {
         PopupDone("water", 1);
         if (panTool == null) return;
-        BringIn(panTool, 100f, Find("panTarget"), "Vo/23");
+        BringIn(panTool, 100f, panTarget, "Vo/23");
     }
 
     /// <summary>The pan reaches the reef: it tips and pours, and the dark reef drinks the water.</summary>
@@ -47,20 +47,20 @@ public sealed partial class GameViewController
         Sound("NPC/fff_perfect");
         Sound("magic/magic_map");
         Sound("Sounds/swim", 2f);
-        Anim("bgAnim1", "23_1", false);
+        Anim(darkReef, "23_1", false);
         After(6.333f, () =>
         {
-            SetScale("bgAnim1", 0f);
-            SetScale("bgAnim2", 1f);
-            Anim("bgAnim2", "24", false);
+            SetScale(darkReef, 0f);
+            SetScale(brightReef, 1f);
+            Anim(brightReef, "24", false);
             Sound("Vo/24");
             Sound("Sounds/pat_door", 2f);
             Sound("Sounds/pat_door", 2.6f);
             After(4f, () =>
             {
-                SetScale("bgAnim1", 1f);
-                SetScale("bgAnim2", 0f);
-                Anim("bgAnim1", "23_1standby", true);
+                SetScale(darkReef, 1f);
+                SetScale(brightReef, 0f);
+                Anim(darkReef, "23_1standby", true);
                 DoneWithBarBack(1);
             });
         });

@@ -40,6 +40,22 @@ public sealed partial class GameViewController : LevelGameViewController
     public Transform? fireTarget;
     /// <summary>The four pens of the charm task.</summary>
     public Transform? pen1Tool, pen2Tool, pen3Tool, pen4Tool;
+    /// <summary>The dark reef with the closed light door ("bgAnim1") and the bright reef with it open ("bgAnim2").</summary>
+    public SkeletonAnimation? darkReef, brightReef;
+    /// <summary>The pufferfish ("tobyAnim") with its bubbles ("pao").</summary>
+    public SkeletonAnimation? puffer;
+    public ParticleSystem? pufferBubbles;
+    /// <summary>The shooting's tap spots: a hit on the pufferfish ("tobyAnim/gunClick"), a miss anywhere ("gunNullClick").</summary>
+    public Transform? gunHit, gunMiss;
+    /// <summary>The spot by the door that starts the charms ("penClick").</summary>
+    public Transform? penSpot;
+    /// <summary>The door's charm slots ("Black"), "fu1" to "fu4".</summary>
+    public Transform? charmSlots;
+    /// <summary>The four papers ("Papers/paper1" to 4) and the door's four lamps ("liahtDoor1" to 4).</summary>
+    public Transform?[] papers = new Transform?[Charms];
+    public SpriteRenderer?[] doorLights = new SpriteRenderer?[Charms];
+    /// <summary>Where the pan's and the lamp's hand tips lead ("panTarget", "lightTarget").</summary>
+    public Transform? panTarget, lightTarget;
     /// <summary>Charms tapped so far.</summary>
     public int fuIndex;
 

@@ -53,10 +53,10 @@ public static class Level1Page
         var gaming = page.gaming;
 
         // The two reef states: dark with the closed light door, bright with the door open.
-        Figure("bgAnim1", gaming, new Vector3(0, 0, 1), DarkReefAnimations, "16_standby", 1,
+        view.darkReef = Figure("bgAnim1", gaming, new Vector3(0, 0, 1), DarkReefAnimations, "16_standby", 1,
             Part("door", T + "door_closed", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
             Part("rocks", T + "rocks_dark", RocksAt, RocksSize));
-        var bright = Figure("bgAnim2", gaming, new Vector3(0, 0, 1), BrightReefAnimations, "30_1standby", 1,
+        var bright = view.brightReef = Figure("bgAnim2", gaming, new Vector3(0, 0, 1), BrightReefAnimations, "30_1standby", 1,
             Part("door", T + "door_open", new Vector2(2.6f, 0.6f), new Vector2(2.8f, 3.6f)),
             Part("coral", T + "coral_row", new Vector2(0.2f, 2.5f), new Vector2(4.6f, 1.3f)),
             Part("rocks", T + "rocks_bright", RocksAt, RocksSize));
@@ -76,9 +76,11 @@ public static class Level1Page
         var fireCol = fireSpot.gameObject.AddComponent<BoxCollider2D>();
         fireCol.size = new Vector2(3.2f, 1.4f);
         var panSpot = Kit.Sprite("panTarget", T + "reef_sad", new Vector3(-0.7f, -0.7f, 0), gaming, sortingOrder: 3);
+        view.panTarget = panSpot.transform;
         var panCol = panSpot.gameObject.AddComponent<BoxCollider2D>();
         panCol.size = new Vector2(2.2f, 1.6f);
         var lightSpot = Kit.Sprite("lightTarget", T + "dark_spot", new Vector3(-0.9f, 0.6f, 0), gaming, sortingOrder: 3);
+        view.lightTarget = lightSpot.transform;
         var lightCol = lightSpot.gameObject.AddComponent<BoxCollider2D>();
         lightCol.size = new Vector2(2.2f, 2.2f);
 
@@ -87,6 +89,7 @@ public static class Level1Page
         {
             var lamp = Kit.Sprite("liahtDoor" + i, T + "door_light", new Vector3(1.55f + 0.7f * (i - 1), 2.55f + (i is 2 or 3 ? 0.2f : 0f), -0.1f), gaming, sortingOrder: 6);
             lamp.color = new Color(1, 1, 1, 0);
+            view.doorLights[i - 1] = lamp;
         }
 
         // The shooting: a miss anywhere, a hit on the pufferfish (nearer, so it is hit first).
@@ -94,6 +97,7 @@ public static class Level1Page
         miss.transform.SetParent(gaming, false);
         miss.transform.localPosition = new Vector3(0.8f, 0, 0.5f);
         Tappable(miss, new Vector2(8.6f, 7.2f), view.OnGunUIClick);
+        view.gunMiss = miss.transform;
 
         // The pufferfish is drawn to the right of its pivot, so that where its swim ends (x 5.1) it is out of view.
         var body = new Vector2(PufferBodyX, 0);
@@ -103,16 +107,21 @@ public static class Level1Page
         hit.transform.SetParent(puffer.transform, false);
         hit.transform.localPosition = new Vector3(body.X, body.Y, -0.5f);
         Tappable(hit, new Vector2(1.7f, 1.6f), view.OnGunSprClick);
+        view.puffer = puffer;
+        view.gunHit = hit.transform;
         var pao = LevelPageKit.Particles("pao", new Vector3(body.X + 0.7f, 0.4f, -0.2f), 14, 1.6f, 1.2f, "Textures/bubbles", puffer.transform);
         pao.gravity = new Vector2(0, 1.5f);
+        view.pufferBubbles = pao;
 
         // The pen task: the spot, the door's charm slots (each with its tap and its drop mark), the papers.
         var spot = Kit.Sprite("penClick", T + "spot", new Vector3(0.3f, -1.9f, 0), gaming, sortingOrder: 5);
         Tappable(spot.gameObject, new Vector2(1.2f, 1.2f), view.OnPenClick);
+        view.penSpot = spot.transform;
 
         var black = new GameObject("Black");
         black.transform.SetParent(gaming, false);
         black.transform.localPosition = new Vector3(2.6f, 0.45f, -0.2f);
+        view.charmSlots = black.transform;
         var slots = new Collider2D[GameViewController.Charms];
         Vector2[] slotAt = { new(-0.62f, 0.78f), new(0.62f, 0.78f), new(-0.62f, -0.78f), new(0.62f, -0.78f) };
         for (int i = 0; i < slots.Length; i++)
@@ -140,7 +149,7 @@ public static class Level1Page
             int n = i + 1;
             var (pen, paper) = PaperAndPen(page, papers.transform, n, slots[i], view);
             pens[i] = pen;
-            _ = paper;
+            view.papers[i] = paper;
         }
         view.pen1Tool = pens[0];
         view.pen2Tool = pens[1];

@@ -13,7 +13,6 @@ public sealed partial class GameViewController
         if (!StartTask(tool)) return;
         Show("woods");
         Show("dust");
-        var net = Find("net");
         if (net == null) return;
         net.TweenLocalPositionX(-1.26f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
         {
@@ -35,7 +34,6 @@ public sealed partial class GameViewController
         var landing = new Vector3(-1.26f + Engine.Random.Range(-0.3f, 0.6f), -1.38f + Engine.Random.Range(-0.1f, 0.6f), -5f);
         piece.TweenJump(landing, 1f, 1, 0.5f).OnComplete(() =>
         {
-            var net = Find("net");
             if (net != null) piece.SetParent(net, true);
             if (++woodIndex < FirePieces)
             {
@@ -62,7 +60,6 @@ public sealed partial class GameViewController
 
     void NetAway()
     {
-        var net = Find("net");
         if (net != null)
         {
             net.TweenLocalPositionX(-6f, 0.6f);
@@ -72,7 +69,7 @@ public sealed partial class GameViewController
         {
             SwitchChildColliders("woods", true);
             Sound("Vo/67");
-            HandTip(Find("woods/wood1"), Find("woodTarget"));
+            HandTip(Find("woods/wood1"), woodTarget);
             woodIndex = 0;
         });
     }
@@ -92,12 +89,12 @@ public sealed partial class GameViewController
         }
         if (++woodIndex < FirePieces)
         {
-            TipNextPiece("woods", Find("woodTarget"));
+            TipNextPiece("woods", woodTarget);
             return;
         }
-        var target = Find("woodTarget");
+        var target = woodTarget;
         if (target != null) target.localScale = Vector3.Zero;
-        if (magicTool != null) BringIn(magicTool, 150f, Find("magicLine"), "Vo/68", trayIn: true);
+        if (magicTool != null) BringIn(magicTool, 150f, magicLine, "Vo/68", trayIn: true);
     }
 
     /// <summary>The magic line is drawn: it sinks into the logs and the fire starts.</summary>
@@ -109,7 +106,7 @@ public sealed partial class GameViewController
         Par(2)?.gameObject.SetActive(true);
         Sound("magic/magic_line");
         Sound("magic/magic_book", 2f);
-        var line = Find("magicLine");
+        var line = magicLine;
         if (line == null) { FireStarts(); return; }
         line.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         line.TweenLocalPositionY(-2f, 2f).WithDelay(2f);
@@ -130,12 +127,12 @@ public sealed partial class GameViewController
         if (Find("woods") is { } woods) yield return woods.TweenLocalPositionX(8f, 1f).WithDelay(4f);
         else yield return Wait.Seconds(5f);
         Sound("Vo/70");
-        Anim("bgAnim", "70", false);
+        Anim(bgAnim, "70", false);
         yield return Wait.Seconds(4f);
         Sound("Vo/71", 1f);
-        Anim("bgAnim", "71", false);
+        Anim(bgAnim, "71", false);
         yield return Wait.Seconds(1f);
-        Anim("bgAnim", "71_1standby", true);
+        Anim(bgAnim, "71_1standby", true);
         UI?.ShowFirstBar();
         ToolDone(2);
     }

@@ -11,7 +11,7 @@ public sealed partial class GameViewController
     public void OnToolMagicWaterClick(UIToolCompleteCheck tool)
     {
         if (!StartTask(tool) || magic2Tool == null) return;
-        BringIn(magic2Tool, 200f, Find("magic2Target"), trayIn: true);
+        BringIn(magic2Tool, 200f, magic2Target, trayIn: true);
     }
 
     /// <summary>Each rub report of the wand; the 201st calls the octopus.</summary>
@@ -20,7 +20,6 @@ public sealed partial class GameViewController
         if (!Rub(m_magic2, "magic2V", out magic2V)) return;
         SendAway(tool);
         Sound("magic/flash");
-        var octopus = Find("octopus");
         if (octopus == null) return;
         octopus.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         var sprite = octopus.GetComponent<SpriteRenderer>();
@@ -34,10 +33,10 @@ public sealed partial class GameViewController
     }
 
     /// <summary>A tap on the octopus opens the magic-water popup, once until it hands back.</summary>
-    public void OnClickOctopus() => OpenFromOpener<MakeMagicWaterPopup>(Find("octopus"));
+    public void OnClickOctopus() => OpenFromOpener<MakeMagicWaterPopup>(octopus);
 
     /// <summary>The magic-water popup was closed unfinished: the octopus is offered again.</summary>
-    public void OnOctopusCloseTip() => OfferAgain(Find("octopus"));
+    public void OnOctopusCloseTip() => OfferAgain(octopus);
 
     /// <summary>The magic water is made with gem <paramref name="i"/>: the bottle comes in showing it.</summary>
     public void OnOctopusDone(int i)
@@ -46,7 +45,7 @@ public sealed partial class GameViewController
         m_bottleIn = true;
         var gem = magicWaterTool.Find("gem")?.GetComponent<DisplaySpriteFrames>();
         if (gem != null) gem.displayIndex = i;
-        BringIn(magicWaterTool, 150f, Find("octopus"), "Vo/73");
+        BringIn(magicWaterTool, 150f, octopus, "Vo/73");
     }
 
     /// <summary>The bottle over the octopus: it tips and pours, and the octopus drifts off.</summary>
@@ -71,7 +70,6 @@ public sealed partial class GameViewController
             lid.TweenLocalPosition(new Vector3(-143, 64, 0), 0.3f);
         }
         bottle.Find("par")?.GetComponent<ParticleSystem>()?.Play();
-        var octopus = Find("octopus");
         octopus?.Find("par")?.GetComponent<ParticleSystem>()?.Stop();
         Sound("Sounds/shou", 1.3f);
         void Gone()

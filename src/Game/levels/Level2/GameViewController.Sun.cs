@@ -17,8 +17,8 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Sound("Vo/74");
-        Find("paper")?.TweenLocalPositionX(0f, 0.6f);
-        if (pen1Tool != null) BringIn(pen1Tool, 150f, Find("paper"), "Vo/75", 1.5f, trayIn: true);
+        paper?.TweenLocalPositionX(0f, 0.6f);
+        if (pen1Tool != null) BringIn(pen1Tool, 150f, paper, "Vo/75", 1.5f, trayIn: true);
     }
 
     /// <summary>The sun's outline is drawn: the second pen comes.</summary>
@@ -32,7 +32,7 @@ public sealed partial class GameViewController
         if (!Once(step)) return;
         SendAway(tool);
         tool.painterCanvas?.FillCanvas();
-        if (next != null) BringIn(next, 150f, Find("paper"), trayIn: true);
+        if (next != null) BringIn(next, 150f, paper, trayIn: true);
     }
 
     /// <summary>Each rub report of the sun wand: the colour layer follows the value; the 201st lifts the sun.</summary>
@@ -43,7 +43,6 @@ public sealed partial class GameViewController
             if (Find("paper/color")?.GetComponent<SpriteRenderer>() is { } color) color.color = new Color(1, 1, 1, v);
         });
         if (!full) return;
-        var paper = Find("paper");
         foreach (var layer in new[] { "paper/sunPaint", "paper/suncolorPaint" })
             if (Find(layer) is { } t) t.localScale = Vector3.Zero;
         SendAway(tool);
@@ -69,7 +68,6 @@ public sealed partial class GameViewController
     /// <summary>A touch on the risen sun: it flies through the three points and is gone; it takes one touch only.</summary>
     public void OnSunClick()
     {
-        var paper = Find("paper");
         if (paper == null || m_sunFlying || !TakeTap(paper)) return;
         m_sunFlying = true;
         Sound("magic/magic_line");
@@ -79,7 +77,7 @@ public sealed partial class GameViewController
         paper.TweenScale(1.5f, 0.6f).OnComplete(() =>
         {
             Sound("Vo/76");
-            Anim("bgAnim", "76", false);
+            Anim(bgAnim, "76", false);
             if (bgm != null) AudioManager.Instance.PlayBgMusic(bgm, true);
         });
         Sound("UI/swoosh");

@@ -33,6 +33,11 @@ public sealed partial class GameViewController : LevelGameViewController
         ["wood4"] = new Vector3(-0.186f, -2.455f, -1),
     };
 
+    /// <summary>Mia and Toby in the cave ("bgAnim").</summary>
+    public SkeletonAnimation? bgAnim;
+    /// <summary>The scene objects the tasks use, by their names in the scene.</summary>
+    public Transform? conchClick, octopus, paper, net, magicLine, magic2Target, woodTarget;
+
     /// <summary>Not used by the tasks.</summary>
     public ParticleSystem? pao;
     public Transform? shovelTool, chainsawTool;

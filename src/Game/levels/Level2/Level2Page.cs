@@ -32,7 +32,7 @@ public static class Level2Page
         var canvas = page.canvas.transform;
 
         // ---- the scene --------------------------------------------------------------------------------------
-        Figure("bgAnim", g, new Vector3(-1.9f, 1.3f, 0), "standby",
+        view.bgAnim = Figure("bgAnim", g, new Vector3(-1.9f, 1.3f, 0), "standby",
             new AnimationDefinition("standby", 2.4f, PlaceholderMotion.Bob),
             new AnimationDefinition("60", GameViewController.Anim60, PlaceholderMotion.Pulse),
             new AnimationDefinition("61", GameViewController.Anim61, PlaceholderMotion.Sway),
@@ -45,6 +45,7 @@ public static class Level2Page
 
         var conch = Spr("conchClick", T + "conch", new Vector3(3.4f, -2.3f, 0), 1.3f, g, 3);
         Tappable(conch, new Vector2(1.3f, 1.3f), view.OnConchClick);
+        view.conchClick = conch.transform;
 
         var ice = Group("ice", g, Vector3.Zero, scale: 0f);
         var icePieces = new Collider2D[3];
@@ -60,6 +61,7 @@ public static class Level2Page
 
         var net = Spr("net", T + "net", new Vector3(-6f, -1.1f, 0), 1.7f, g, 4);
         var netCol = Box(net, new Vector2(1.5f, 1.5f));
+        view.net = net.transform;
         netCol.enabled = false;
         var dust = Group("dust", g, Vector3.Zero, scale: 0f);
         var dustPlaces = new[] { new Vector3(0.9f, -2.3f, 0), new Vector3(1.9f, -2.7f, 0), new Vector3(2.8f, -2.1f, 0), new Vector3(3.9f, -2.6f, 0) };
@@ -74,6 +76,7 @@ public static class Level2Page
 
         var woodTarget = Spr("woodTarget", T + "fireplace", new Vector3(0.1f, -2.55f, 0), 2.0f, g, 2);
         var woodTargetCol = Box(woodTarget, new Vector2(2.0f, 1.0f));
+        view.woodTarget = woodTarget.transform;
         var woods = Group("woods", g, Vector3.Zero, scale: 0f);
         var logPlaces = new[] { new Vector3(1.4f, -0.9f, 0), new Vector3(2.5f, -0.4f, 0), new Vector3(3.5f, -1.2f, 0), new Vector3(4.3f, -0.2f, 0) };
         for (int i = 0; i < 4; i++)
@@ -84,16 +87,17 @@ public static class Level2Page
             tool.onHover.AddListener(() => view.OnWoodHover(tool));
         }
 
-        var magicLine = Group("magicLine", g, new Vector3(0.1f, 0.4f, 0));
+        var magicLine = view.magicLine = Group("magicLine", g, new Vector3(0.1f, 0.4f, 0));
         var linePainter = Painter("canvas", magicLine, Vector3.Zero, T + "magic_line", 4);
         LevelPageKit.Particles("par", new Vector3(0, 0, -1), 40, 2f, 1.2f, T + "sparkles", magicLine);
 
-        var magic2Target = Group("magic2Target", g, new Vector3(1.2f, -0.5f, 0));
+        var magic2Target = view.magic2Target = Group("magic2Target", g, new Vector3(1.2f, -0.5f, 0));
         var magic2Col = magic2Target.gameObject.AddComponent<BoxCollider2D>();
         magic2Col.size = new Vector2(1.6f, 1.6f);
         var octopus = Spr("octopus", "Textures/octopus", new Vector3(1.2f, -0.5f, 0), 1.9f, g, 5);
         octopus.color = new Color(1, 1, 1, 0);
         Tappable(octopus, new Vector2(1.8f, 1.8f), view.OnClickOctopus);
+        view.octopus = octopus.transform;
         LevelPageKit.Particles("par", new Vector3(0, 0, -1), 30, 1.5f, 1.4f, T + "bubbles", octopus.transform).transform.localScale = Vector3.One / octopus.transform.localScale.X;
         var pourTarget = new GameObject("pourTarget");
         pourTarget.transform.SetParent(octopus.transform, false);
@@ -102,6 +106,7 @@ public static class Level2Page
 
         var paper = Spr("paper", T + "paper", new Vector3(8f, 0.4f, 0), 3.0f, g, 3);
         var paperCol = Box(paper, new Vector2(3.0f, 2.4f));
+        view.paper = paper.transform;
         var paperTouch = paper.gameObject.AddComponent<SpriteTouch>();
         paperTouch.layerMask = 1;
         paperTouch.onClick.AddListener(view.OnSunClick);
@@ -409,7 +414,7 @@ public static class Level2Page
     }
 
     // The level's background figure: Mia and Toby in the cave.
-    static void Figure(string name, Transform parent, Vector3 at, string starting, params AnimationDefinition[] animations)
+    static SkeletonAnimation Figure(string name, Transform parent, Vector3 at, string starting, params AnimationDefinition[] animations)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -426,5 +431,6 @@ public static class Level2Page
         };
         sk.startingAnimation = starting;
         sk.sortingOrder = 1;
+        return sk;
     }
 }

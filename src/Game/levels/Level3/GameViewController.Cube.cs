@@ -12,27 +12,24 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Sound("Vo/82");
-        Arm("SeaweedPopupClick");
+        Arm(seaweedOpener);
     }
 
     public void OnSeaweedClick()
     {
-        OpenFromOpener<MakeSeaweedPopup>(Find("SeaweedPopupClick"));
+        OpenFromOpener<MakeSeaweedPopup>(seaweedOpener);
     }
 
-    public void OnSeaweedCloseTip() => OfferAgain(Find("SeaweedPopupClick"));
+    public void OnSeaweedCloseTip() => OfferAgain(seaweedOpener);
 
     public void OnSeaweedDone()
     {
-        if (netsTool == null) { Missing(nameof(netsTool)); return; }
-        SlideIn(netsTool, "netsTarget", trayIn: false);
+        SlideIn(netsTool, nameof(netsTool), netsTarget, trayIn: false);
     }
 
     public void OnToolnetsHover(CollisionTriggerTool tool)
     {
-        var target = tool.currentCollider;
-        if (target == null || !m_dropped.Add("nets")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "nets") || tool.currentCollider is not { } target) return;
         var t = tool.transform;
         t.TweenJump(target.transform.position, 1f, 1, 0.6f);
         Sound("Sounds/xiu", 0.5f);
@@ -63,18 +60,18 @@ public sealed partial class GameViewController
             centerStory.OnStoryEnd -= OnCenterDone;
             centerStory.gameObject.SetActive(false);
         }
-        Skeleton("bg1Anim")?.PlayAnimation("88_standby", true);
-        Arm("moFangQiPao");
+        bg1?.PlayAnimation("88_standby", true);
+        Arm(cubeBubble);
         Sound("Vo/89");
     }
 
     public void OnQiPaoClick()
     {
-        if (!TakeTap("moFangQiPao")) return;
+        if (!TakeTap(cubeBubble)) return;
         Sound("Sounds/click");
         Sound("Vo/90", 0.5f);
-        var ball = Find("ball");
-        var line = Find("ball/line");
+        var ball = cube;
+        var line = cubeLine;
         if (ball == null || line == null) return;
         var sprite = ball.GetComponent<SpriteRenderer>();
         void Line() => line.TweenScale(1f, 0.4f).WithEase(Ease.OutBack).OnComplete(Cells_);
@@ -89,7 +86,7 @@ public sealed partial class GameViewController
                 var cell = Find(Cells[i]);
                 if (cell == null) continue;
                 var pop = cell.TweenScale(1f, 0.4f).WithEase(Ease.OutBack).WithDelay(0.01f * (i + 1));
-                if (i == Cells.Length - 1) pop.OnComplete(() => Arm("ball/line"));
+                if (i == Cells.Length - 1) pop.OnComplete(() => Arm(cubeLine));
             }
         }
     }
@@ -98,7 +95,7 @@ public sealed partial class GameViewController
     public void OnClickLine()
     {
         UI?.HideHandClickTip();
-        SetCollider("ball/line", false);
+        SetCollider(cubeLine, false);
         int index = ++moFangIndex;
         Sound("UI/select", 0.4f);
         Sound("UI/select", 0.8f);
@@ -108,13 +105,13 @@ public sealed partial class GameViewController
         PlayPar(0);
         if (index > LineCells.Length) return;
         if (Find(LineCells[index - 1])?.GetComponent<SpriteRenderer>() is { } cell) cell.TweenAlpha(0f, 0.6f).WithDelay(0.5f);
-        var ball = Find("ball");
+        var ball = cube;
         if (ball == null) return;
         ball.TweenLocalRotationZ(360f, 0.6f, RotationMode.FullAngle).WithLoops(2, LoopMode.Yoyo).OnComplete(() =>
         {
             if (index < LineCells.Length)
             {
-                Arm("ball/line");
+                Arm(cubeLine);
                 if (index == 2) Sound("NPC/ff_welldone");
             }
             else CubeOpen();
@@ -126,8 +123,7 @@ public sealed partial class GameViewController
         PlayPar(1);
         Sound("magic/magic_line");
         Sound("Vo/91", 0.5f);
-        Find("ball/arrow")?.GetComponent<SpriteRenderer>()?.TweenAlpha(1f, 0.5f);
-        var crater = Find("ball/crater")?.GetComponent<SpriteRenderer>();
+        cubeArrow?.TweenAlpha(1f, 0.5f);
         if (crater == null) { Missing("ball/crater"); GateOpen(); return; }
         crater.TweenAlpha(1f, 1f).OnComplete(() => After(2f, GateOpen));
     }
@@ -135,13 +131,13 @@ public sealed partial class GameViewController
     void GateOpen()
     {
         Sound("Vo/92");
-        Find("ball")?.gameObject.SetActive(false);
+        cube?.gameObject.SetActive(false);
         ShowBackground(second: true);
         Sound("Vo/93", 2f);
         Sound("Sounds/swim");
         After(4f, () =>
         {
-            Skeleton("bg2Anim")?.PlayAnimation("93_1standby", true);
+            bg2?.PlayAnimation("93_1standby", true);
             UI?.ShowFirstBar();
             ToolDone(0);
         });

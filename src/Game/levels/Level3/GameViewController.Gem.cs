@@ -12,14 +12,12 @@ public sealed partial class GameViewController
     {
         if (!StartTask(tool)) return;
         Zoom(1.3f, new Vector3(1.24f, 0, 0));
-        if (hammerTool == null) { Missing(nameof(hammerTool)); return; }
-        SlideIn(hammerTool, "hammerTarget", "Vo/97");
+        SlideIn(hammerTool, nameof(hammerTool), hammerTarget, "Vo/97");
     }
 
     public void OnToolhammerHover(CollisionTriggerTool tool)
     {
-        if (tool.currentCollider == null || !m_dropped.Add("hammer")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "hammer")) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(-142, -108, 0), 0.5f).OnComplete(() =>
         {
@@ -32,17 +30,17 @@ public sealed partial class GameViewController
             {
                 Sound("NPC/ff_welldone");
                 SendAway(tool);
-                Arm("shanhu");
+                Arm(coralOpener);
             });
         });
     }
 
     public void OnClickShanhu()
     {
-        OpenFromOpener<MakeDamoPopup>(Find("shanhu"));
+        OpenFromOpener<MakeDamoPopup>(coralOpener);
     }
 
-    public void OnDamoCloseTip() => OfferAgain(Find("shanhu"));
+    public void OnDamoCloseTip() => OfferAgain(coralOpener);
 
     public void OnDamoDone()
     {

@@ -17,14 +17,12 @@ public sealed partial class GameViewController
     {
         Check(1)?.SetTouchEnable(false);
         UI?.HideFirstBar();
-        if (qipaoTool == null) { Missing(nameof(qipaoTool)); return; }
-        SlideIn(qipaoTool, "qiqiuTarget", "Vo/96");
+        SlideIn(qipaoTool, nameof(qipaoTool), qiqiuTarget, "Vo/96");
     }
 
     public void OnToolqipaoHover(CollisionTriggerTool tool)
     {
-        if (tool.currentCollider == null || !m_dropped.Add("qipao")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "qipao")) return;
         tool.RemoveCurrentCollider(null, true);
         Sound("magic/place1", 0.2f);
         var t = tool.transform;
@@ -34,10 +32,10 @@ public sealed partial class GameViewController
             Sound("NPC/ff_wonderful");
             Sound("magic/line");
             t.gameObject.SetActive(false);
-            Skeleton("bg2Anim")?.PlayAnimation("93_2standby", false);
+            bg2?.PlayAnimation("93_2standby", false);
             After(5.333f, () =>
             {
-                Skeleton("bg2Anim")?.PlayAnimation("93_4standby", true);
+                bg2?.PlayAnimation("93_4standby", true);
                 UI?.ShowFirstBar();
                 ToolDone(1);
             });

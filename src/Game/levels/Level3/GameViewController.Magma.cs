@@ -17,15 +17,13 @@ public sealed partial class GameViewController
     {
         Check(4)?.SetTouchEnable(false);
         ShowBackground(second: false);
-        Skeleton("bg1Anim")?.PlayAnimation("88_standby2", true);
-        if (bowlTool == null) { Missing(nameof(bowlTool)); return; }
-        SlideIn(bowlTool, "bowlTarget", "Vo/102");
+        bg1?.PlayAnimation("88_standby2", true);
+        SlideIn(bowlTool, nameof(bowlTool), bowlTarget, "Vo/102");
     }
 
     public void OnToolbowlHover(CollisionTriggerTool tool)
     {
-        if (tool.currentCollider == null || !m_dropped.Add("bowl")) return;
-        tool.SetDragEnable(false);
+        if (!Dropped(tool, "bowl")) return;
         var t = tool.transform;
         t.TweenLocalPosition(new Vector3(21, 468, 0), 0.5f);
         t.TweenLocalRotationZ(0f, 0.4f, RotationMode.FullAngle).WithDelay(0.1f).OnComplete(() => StartCoroutine(WaterOnTheMagma(tool)));
@@ -36,7 +34,7 @@ public sealed partial class GameViewController
     {
         var t = tool.transform;
         Sound("Sounds/add_water");
-        Skeleton("bg1Anim")?.PlayAnimation("88_standby3", false);
+        bg1?.PlayAnimation("88_standby3", false);
         t.Find("par")?.GetComponent<ParticleSystem>()?.Play();
         t.Find("water")?.GetComponent<Image>()?.TweenAlpha(0f, 1.5f);
         t.TweenLocalPosition(new Vector3(-84, 335, 0), 0.5f);
@@ -46,11 +44,11 @@ public sealed partial class GameViewController
         Sound("Sounds/pa", 0.5f);
         Sound("Sounds/glass", 0.5f);
         Sound("magic/cover");
-        Skeleton("bg1Anim")?.PlayAnimation("88_standby4", false);
+        bg1?.PlayAnimation("88_standby4", false);
         yield return Wait.Seconds(1.333f);
         Sound("NPC/ff_nice");
         Sound("Sounds/swim");
-        Skeleton("bg1Anim")?.PlayAnimation("102_1", false);
+        bg1?.PlayAnimation("102_1", false);
         ToolDone(4);
     }
 }

@@ -11,30 +11,30 @@ public sealed partial class GameViewController
     public void OnToolWaterstoneClick(UIToolCompleteCheck tool)
     {
         if (!StartTask(tool)) return;
-        var mia = Find("miaAnim");
-        if (mia == null) { Missing("miaAnim"); return; }
-        mia.TweenLocalPositionX(0f, 1f).OnComplete(() =>
+        var her = mia;
+        if (her == null) { Missing("miaAnim"); return; }
+        her.transform.TweenLocalPositionX(0f, 1f).OnComplete(() =>
         {
-            if (mia.GetComponent<SkeletonAnimation>() is { } skeleton) skeleton.timeScale = 1f;
+            her.timeScale = 1f;
             Sound("Vo/99");
             After(1.5f, () =>
             {
-                Skeleton("miaAnim")?.PlayAnimation("99_2", true);
-                ShowPopupOnce<MakeWaterStonePopup>(Find("miaAnim/click"));
+                mia?.PlayAnimation("99_2", true);
+                ShowPopupOnce<MakeWaterStonePopup>(miaBowl);
             });
         });
     }
 
-    public void OnWaterCloseTip() => OfferAgain(Find("miaAnim/click"));
+    public void OnWaterCloseTip() => OfferAgain(miaBowl);
 
     public void OnWaterBaseClick()
     {
-        OpenFromOpener<MakeWaterStonePopup>(Find("miaAnim/click"));
+        OpenFromOpener<MakeWaterStonePopup>(miaBowl);
     }
 
     public void OnWaterStoneDone()
     {
-        Find("miaAnim")?.TweenLocalPositionX(-6f, 1f);
+        mia?.transform?.TweenLocalPositionX(-6f, 1f);
         UI?.ShowFirstBar();
         ToolDone(3);
     }

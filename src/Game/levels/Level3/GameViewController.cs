@@ -34,6 +34,19 @@ public sealed partial class GameViewController : LevelGameViewController
     /// <summary>The bowl drag tool of the magma task.</summary>
     public Transform? bowlTool;
 
+    /// <summary>The sleeping garden ("bg1Anim") and the awake one ("bg2Anim").</summary>
+    public SkeletonAnimation? bg1, bg2;
+    /// <summary>Mia ("miaAnim") with her bowl, the water-stone opener ("miaAnim/click").</summary>
+    public SkeletonAnimation? mia;
+    public Transform? miaBowl;
+    /// <summary>The scene openers: the seaweed ("SeaweedPopupClick"), the cube's bubble ("moFangQiPao"), the coral ("shanhu").</summary>
+    public Transform? seaweedOpener, cubeBubble, coralOpener;
+    /// <summary>The cube ("ball") with its line ("ball/line"), arrow ("ball/arrow") and crater ("ball/crater").</summary>
+    public Transform? cube, cubeLine;
+    public SpriteRenderer? cubeArrow, crater;
+    /// <summary>Where the step tools' hand tips lead.</summary>
+    public Transform? netsTarget, qiqiuTarget, hammerTarget, bowlTarget;
+
     // Drop steps act once, on the first report of their tool.
     readonly HashSet<string> m_dropped = new();
 
@@ -49,8 +62,19 @@ public sealed partial class GameViewController : LevelGameViewController
     SkeletonAnimation? Skeleton(string path) => Find(path)?.GetComponent<SkeletonAnimation>();
 
     /// <summary>A step tool comes in to x 150, shown and draggable: its voice, its range and the hand to its target.</summary>
-    void SlideIn(Transform tool, string target, string? voice = null, bool trayIn = true) =>
-        BringIn(tool, SlideInX, Find(target), voice, trayIn: trayIn, wake: true);
+    void SlideIn(Transform? tool, string name, Transform? target, string? voice = null, bool trayIn = true)
+    {
+        if (tool == null) { Missing(name); return; }
+        BringIn(tool, SlideInX, target, voice, trayIn: trayIn, wake: true);
+    }
+
+    /// <summary>A step tool's first drop on its target (later reports of the same tool do nothing): its drag goes off.</summary>
+    bool Dropped(CollisionTriggerTool tool, string key)
+    {
+        if (tool.currentCollider == null || !m_dropped.Add(key)) return false;
+        tool.SetDragEnable(false);
+        return true;
+    }
 
     void Zoom(float scale, Vector3 at)
     {
@@ -62,11 +86,9 @@ public sealed partial class GameViewController : LevelGameViewController
     /// <summary>Shows one background skeleton and hides the other; the awake garden's sound and motion run while it shows.</summary>
     void ShowBackground(bool second)
     {
-        var bg1 = Find("bg1Anim");
-        var bg2 = Find("bg2Anim");
-        if (bg1 != null) bg1.localScale = second ? Vector3.Zero : Vector3.One;
+        if (bg1 != null) bg1.transform.localScale = second ? Vector3.Zero : Vector3.One;
         if (bg2 == null) return;
-        bg2.localScale = second ? Vector3.One : Vector3.Zero;
+        bg2.transform.localScale = second ? Vector3.One : Vector3.Zero;
         if (bg2.GetComponent<AudioSource>() is { } audio) audio.volume = second ? 1f : 0f;
         if (second && bg2.GetComponent<SkeletonAnimation>() is { } skeleton) skeleton.timeScale = 1f;
     }

@@ -24,7 +24,7 @@ public static class Level3Page
         var view = page.view;
         var gaming = page.gaming;
 
-        BuildGarden(gaming);
+        BuildGarden(gaming, view);
         BuildCube(gaming, view);
         BuildOpeners(gaming, view);
 
@@ -54,11 +54,11 @@ public static class Level3Page
 
     // ---- the garden ---------------------------------------------------------------------------------------------
 
-    static void BuildGarden(Transform gaming)
+    static void BuildGarden(Transform gaming, GameViewController view)
     {
         // The sleeping garden: grey coral and plants round a stone gate.
         var asleep = new Color(0.55f, 0.6f, 0.62f, 1f);
-        Figure("bg1Anim", gaming, new Vector3(0.6f, -0.4f, 2), 1, new[]
+        view.bg1 = Figure("bg1Anim", gaming, new Vector3(0.6f, -0.4f, 2), 1, new[]
             {
                 new AnimationDefinition("88_standby", 2.4f, PlaceholderMotion.Bob),
                 new AnimationDefinition("88_standby2", 2.4f, PlaceholderMotion.Bob),
@@ -71,7 +71,7 @@ public static class Level3Page
             Part("plant", new Vector2(3.3f, -1.2f), 1.6f, color: asleep),
             Part("leaf", new Vector2(-1.6f, -1.8f), 1.0f, color: asleep),
             Part("tulip", new Vector2(0.6f, 2.9f), 0.9f, color: asleep));
-        var awake = Figure("bg2Anim", gaming, new Vector3(0.6f, -0.4f, 2), 1, new[]
+        var awake = view.bg2 = Figure("bg2Anim", gaming, new Vector3(0.6f, -0.4f, 2), 1, new[]
             {
                 new AnimationDefinition("93_1standby", 2.4f, PlaceholderMotion.Bob),
                 new AnimationDefinition("93_2standby", 5.333f, PlaceholderMotion.Pulse),
@@ -91,12 +91,13 @@ public static class Level3Page
     static void BuildCube(Transform gaming, GameViewController view)
     {
         // The floating bubble the net catches, and the cube's bubble that brings the cube.
-        Target(gaming, "netsTarget", "bubble", new Vector3(3.0f, 2.3f, 0), 1.1f);
-        Tappable(gaming, "moFangQiPao", "bubble", new Vector3(3.0f, 0.9f, 0), 1.3f, view.OnQiPaoClick);
+        view.netsTarget = Target(gaming, "netsTarget", "bubble", new Vector3(3.0f, 2.3f, 0), 1.1f);
+        view.cubeBubble = Tappable(gaming, "moFangQiPao", "bubble", new Vector3(3.0f, 0.9f, 0), 1.3f, view.OnQiPaoClick);
 
         var ball = Kit.Sprite("ball", Tex + "cube_back", new Vector3(0.6f, 0.7f, 0), gaming, sortingOrder: 3);
         ball.transform.localScale = new Vector3(0.9f, 0.9f, 1);
         ball.color = new Color(1, 1, 1, 0);
+        view.cube = ball.transform;
         var colors = new[]
         {
             new Color(1f, 0.35f, 0.35f, 1), new Color(1f, 0.85f, 0.3f, 1), new Color(0.3f, 0.82f, 0.42f, 1),
@@ -114,23 +115,26 @@ public static class Level3Page
         var lineCol = line.gameObject.AddComponent<BoxCollider2D>();
         lineCol.size = new Vector2(3.0f, 0.9f);
         lineCol.enabled = false;
+        view.cubeLine = line.transform;
         line.gameObject.AddComponent<SpriteTouch>().layerMask = 1;
         line.GetComponent<SpriteTouch>()!.onClick.AddListener(view.OnClickLine);
         var arrow = Kit.Sprite("arrow", "UI/arrow", new Vector3(0, 1.55f, 0), ball.transform, sortingOrder: 6);
         arrow.transform.localEulerAngles = new Vector3(0, 0, 90);
         arrow.color = new Color(1, 1, 1, 0);
+        view.cubeArrow = arrow;
         var crater = Kit.Sprite("crater", Tex + "hole", new Vector3(0, -0.05f, 0), ball.transform, sortingOrder: 6);
         crater.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         crater.color = new Color(1, 1, 1, 0);
+        view.crater = crater;
     }
 
     static void BuildOpeners(Transform gaming, GameViewController view)
     {
-        Tappable(gaming, "SeaweedPopupClick", "seaweed", new Vector3(-2.9f, -2.2f, 0), 1.4f, view.OnSeaweedClick);
-        Target(gaming, "qiqiuTarget", "glow", new Vector3(-1.1f, 1.0f, 0), 1.2f);
-        Target(gaming, "hammerTarget", "rock", new Vector3(-2.1f, -1.0f, 0), 1.1f);
-        Tappable(gaming, "shanhu", "coral", new Vector3(-1.0f, -1.7f, 0), 1.1f, view.OnClickShanhu);
-        Target(gaming, "bowlTarget", "glow", new Vector3(0.9f, 2.6f, 0), 1.2f);
+        view.seaweedOpener = Tappable(gaming, "SeaweedPopupClick", "seaweed", new Vector3(-2.9f, -2.2f, 0), 1.4f, view.OnSeaweedClick);
+        view.qiqiuTarget = Target(gaming, "qiqiuTarget", "glow", new Vector3(-1.1f, 1.0f, 0), 1.2f);
+        view.hammerTarget = Target(gaming, "hammerTarget", "rock", new Vector3(-2.1f, -1.0f, 0), 1.1f);
+        view.coralOpener = Tappable(gaming, "shanhu", "coral", new Vector3(-1.0f, -1.7f, 0), 1.1f, view.OnClickShanhu);
+        view.bowlTarget = Target(gaming, "bowlTarget", "glow", new Vector3(0.9f, 2.6f, 0), 1.2f);
 
         // Mia waits off screen at the left with her bowl until the water-stone task calls her.
         var mia = Figure("miaAnim", gaming, new Vector3(-6f, -1.3f, -0.5f), 8, new[]
@@ -140,9 +144,11 @@ public static class Level3Page
             },
             Part("mia", new Vector2(-0.5f, 0), 2.2f));
         mia.timeScale = 0f;
+        view.mia = mia;
         var click = Kit.Sprite("click", Tex + "bowl", new Vector3(0.3f, -0.9f, -0.1f), mia.transform, sortingOrder: 9);
         click.transform.localScale = new Vector3(0.4f, 0.4f, 1);
         Arming(click, view.OnWaterBaseClick, new Vector2(2.56f, 1.92f));
+        view.miaBowl = click.transform;
     }
 
     // ---- stories ------------------------------------------------------------------------------------------------
@@ -260,17 +266,19 @@ public static class Level3Page
         return sr;
     }
 
-    static void Target(Transform parent, string name, string icon, Vector3 at, float size)
+    static Transform Target(Transform parent, string name, string icon, Vector3 at, float size)
     {
         var sr = Picture(parent, name, icon, at, size);
         var col = sr.gameObject.AddComponent<BoxCollider2D>();
         col.size = sr.sprite != null ? new Vector2(sr.sprite.bounds.size.X, sr.sprite.bounds.size.Y) : Vector2.One;
+        return sr.transform;
     }
 
-    static void Tappable(Transform parent, string name, string icon, Vector3 at, float size, Action onTap)
+    static Transform Tappable(Transform parent, string name, string icon, Vector3 at, float size, Action onTap)
     {
         var sr = Picture(parent, name, icon, at, size, 3);
         Arming(sr, onTap, sr.sprite != null ? new Vector2(sr.sprite.bounds.size.X, sr.sprite.bounds.size.Y) : Vector2.One);
+        return sr.transform;
     }
 
     // A tappable scene object: a box collider, off until its step arms it, and the tap bound to its handler.

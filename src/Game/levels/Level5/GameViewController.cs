@@ -21,7 +21,16 @@ public sealed class GameViewController : LevelGameViewController
     bool m_boxOpened, m_baseTaken, m_upperOn, m_lowerOn;
     readonly HashSet<string> m_running = new();
 
-    SkeletonAnimation? Mia => gaming?.Find("miaAnim")?.GetComponent<SkeletonAnimation>();
+    /// <summary>Mia ("miaAnim") and the finish party's Mia ("finishStory/finishMia").</summary>
+    public SkeletonAnimation? mia, finishMia;
+    /// <summary>The shell box ("box"): closed ("beikebox1") and open ("beikebox2"), its pearl and gem ("conbox1", "conbox2").</summary>
+    public Transform? box, closedBox, openBox, boxPearl, boxGem;
+    /// <summary>The box's taps: the closed box opens ("openClick"), the open one opens the popup ("baseClick").</summary>
+    public Transform? openTap, baseTap;
+    /// <summary>Where the cloth tools' hand tips lead.</summary>
+    public Collider2D? clothUpTarget, clothDownTarget;
+
+    SkeletonAnimation? Mia => mia;
 
     protected override void Awake() => base.Awake();
 
@@ -135,7 +144,7 @@ public sealed class GameViewController : LevelGameViewController
         UI?.HideHandClickTip();
         Sound("Sounds/swim");
         Mia?.transform.TweenLocalPosition(BoxPlace, 1f);
-        ArmTap("box/openClick");
+        ArmTap(openTap);
     }
 
     /// <summary>A tap on the closed shell box: it wobbles and opens.</summary>
@@ -143,33 +152,32 @@ public sealed class GameViewController : LevelGameViewController
     {
         if (m_boxOpened) return;
         m_boxOpened = true;
-        var open = Find("box/openClick");
+        var open = openTap;
         if (open != null) SetCollider(open, false);
         UI?.HideHandClickTip();
         if (pars.Length > 0) pars[0]?.Play();
         Sound("magic/9231_02");
-        var box = Find("box");
         if (box == null) return;
         box.TweenScale(1.05f, 0.15f).WithLoops(2, LoopMode.Yoyo).OnComplete(() =>
         {
             Sound("Sounds/pa");
             if (open != null) open.localScale = Vector3.Zero;
-            SetScale("box/beikebox1", 0f);
-            SetScale("box/beikebox2", 1f);
-            ArmTap("box/baseClick");
+            SetScale(closedBox, 0f);
+            SetScale(openBox, 1f);
+            ArmTap(baseTap);
         });
     }
 
     /// <summary>A tap on the open box opens the shell-box popup from it.</summary>
     public void OnBaseClick()
     {
-        if (!m_baseTaken) OpenFromOpener<MakeConboxPopup>(Find("box/baseClick"));
+        if (!m_baseTaken) OpenFromOpener<MakeConboxPopup>(baseTap);
     }
 
     /// <summary>The shell-box popup closed unfinished: after 0.5 s the open box can be tapped again.</summary>
     public void OnCloseConboxTip()
     {
-        if (!m_baseTaken) OfferAgain(Find("box/baseClick"));
+        if (!m_baseTaken) OfferAgain(baseTap);
     }
 
     /// <summary>The shell box is decorated: she swims back and the upper cloth slides in.</summary>
@@ -177,24 +185,17 @@ public sealed class GameViewController : LevelGameViewController
     {
         if (m_baseTaken) return;
         m_baseTaken = true;
-        SetScale("box/conbox1", 0f);
-        SetScale("box/conbox2", 0f);
+        SetScale(boxPearl, 0f);
+        SetScale(boxGem, 0f);
         Sound("Sounds/swim");
         var mia = Mia;
-        if (mia == null) { BringClothTool(clothUpTool, "clothUpTarget"); return; }
-        mia.transform.TweenLocalPosition(HomePlace, 1f).OnComplete(() => BringClothTool(clothUpTool, "clothUpTarget"));
+        if (mia == null) { BringClothTool(clothUpTool, clothUpTarget); return; }
+        mia.transform.TweenLocalPosition(HomePlace, 1f).OnComplete(() => BringClothTool(clothUpTool, clothUpTarget));
     }
 
-    void BringClothTool(Transform? tool, string target)
+    static void BringClothTool(Transform? tool, Collider2D? target)
     {
-        if (tool == null) return;
-        tool.gameObject.SetActive(true);
-        tool.GetComponent<BaseTool>()?.SetDragEnable(true);
-        tool.TweenLocalPositionX(200f, 0.6f).WithEase(Ease.OutBack).OnComplete(() =>
-        {
-            var to = Find(target);
-            if (to != null) UI?.ShowHandTip(tool.position, to.position, 1f);
-        });
+        if (tool != null) BringIn(tool, 200f, target != null ? target.transform : null, wake: true);
     }
 
     /// <summary>The upper cloth reaches her: it settles on her, and the tool bar comes back.</summary>
@@ -230,7 +231,7 @@ public sealed class GameViewController : LevelGameViewController
     public void OnClothDone()
     {
         if (!TakeHandBack(ClothTask) || !m_running.Add("cloth")) return;
-        BringClothTool(clothDownTool, "clothDownTarget");
+        BringClothTool(clothDownTool, clothDownTarget);
     }
 
     /// <summary>The lower cloth reaches her: it settles on her and the task is done.</summary>
@@ -247,7 +248,7 @@ public sealed class GameViewController : LevelGameViewController
     public override void OnAllToolsDone()
     {
         var from = Mia;
-        var to = finishStory != null ? finishStory.transform.Find("finishMia")?.GetComponent<SkeletonAnimation>() : null;
+        var to = finishMia;
         if (from != null && to != null)
             foreach (var slot in from.skeleton.slots) to.skeleton.SetAttachment(slot.name, slot.attachmentName);
         base.OnAllToolsDone();
@@ -265,9 +266,9 @@ public sealed class GameViewController : LevelGameViewController
     // ---- helpers ------------------------------------------------------------------------------------------
 
     // A tap object of the scene shown, tappable and marked with the tap tip.
-    void ArmTap(string path)
+    static void ArmTap(Transform? t)
     {
-        if (Find(path) is not { } t) return;
+        if (t == null) return;
         t.localScale = Vector3.One;
         Arm(t);
     }

@@ -27,13 +27,18 @@ public static class Level5Page
         var box = new GameObject("box").transform;
         box.SetParent(gaming, false);
         box.localPosition = new Vector3(-0.1f, -2.45f, 0);
-        Kit.Sprite("beikebox1", Tex + "clam_closed", Vector3.Zero, box, 3).transform.localScale = new Vector3(0.9f, 0.9f, 1);
+        view.box = box;
+        view.closedBox = Kit.Sprite("beikebox1", Tex + "clam_closed", Vector3.Zero, box, 3).transform;
+        view.closedBox.localScale = new Vector3(0.9f, 0.9f, 1);
         var opened = Kit.Sprite("beikebox2", Tex + "clam_open", new Vector3(0, 0.2f, 0), box, 3);
         opened.transform.localScale = Vector3.Zero;
-        Kit.Sprite("conbox1", Tex + "pearl", new Vector3(-0.45f, 0.05f, 0), box, 4).transform.localScale = new Vector3(0.4f, 0.4f, 1);
-        Kit.Sprite("conbox2", Tex + "gem", new Vector3(0.45f, 0.05f, 0), box, 4).transform.localScale = new Vector3(0.45f, 0.45f, 1);
-        Tap("openClick", box, new Vector2(2.2f, 1.8f), Vector3.Zero, view.OnOpenBox);
-        Tap("baseClick", box, new Vector2(2.2f, 2.2f), new Vector3(0, 0.2f, 0), view.OnBaseClick);
+        view.openBox = opened.transform;
+        view.boxPearl = Kit.Sprite("conbox1", Tex + "pearl", new Vector3(-0.45f, 0.05f, 0), box, 4).transform;
+        view.boxPearl.localScale = new Vector3(0.4f, 0.4f, 1);
+        view.boxGem = Kit.Sprite("conbox2", Tex + "gem", new Vector3(0.45f, 0.05f, 0), box, 4).transform;
+        view.boxGem.localScale = new Vector3(0.45f, 0.45f, 1);
+        view.openTap = Tap("openClick", box, new Vector2(2.2f, 1.8f), Vector3.Zero, view.OnOpenBox);
+        view.baseTap = Tap("baseClick", box, new Vector2(2.2f, 2.2f), new Vector3(0, 0.2f, 0), view.OnBaseClick);
 
         var mia = new GameObject("miaAnim");
         mia.transform.SetParent(gaming, false);
@@ -42,9 +47,10 @@ public static class Level5Page
         figure.definition = MiaLook.Definition();
         figure.startingAnimation = "idle";
         figure.sortingOrder = 5;
+        view.mia = figure;
 
-        var upTarget = Target("clothUpTarget", gaming, new Vector3(0.5f, 1.63f, 0), new Vector2(1.3f, 1.1f));
-        var downTarget = Target("clothDownTarget", gaming, new Vector3(0.47f, 0.54f, 0), new Vector2(1.5f, 1.1f));
+        var upTarget = view.clothUpTarget = Target("clothUpTarget", gaming, new Vector3(0.5f, 1.63f, 0), new Vector2(1.3f, 1.1f));
+        var downTarget = view.clothDownTarget = Target("clothDownTarget", gaming, new Vector3(0.47f, 0.54f, 0), new Vector2(1.5f, 1.1f));
 
         view.pars = new ParticleSystem?[]
         {
@@ -94,6 +100,7 @@ public static class Level5Page
         party.definition = MiaLook.Definition();
         party.startingAnimation = "dance";
         party.timeScale = 0f;
+        view.finishMia = party;
         party.sortingOrder = 5;
         Friend("finishMarina", "marina", new Vector3(2.2f, 1.2f, 0), 1.8f, "dance", finish.transform);
         Friend("finishGloom", "gloom", new Vector3(-3.2f, 2.2f, 0), 1.6f, "dance", finish.transform);
@@ -106,7 +113,7 @@ public static class Level5Page
     }
 
     // A world tap object of the box: hidden (scale 0) and untappable until its step arms it.
-    static void Tap(string name, Transform parent, Vector2 size, Vector3 at, Action onTap)
+    static Transform Tap(string name, Transform parent, Vector2 size, Vector3 at, Action onTap)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -118,6 +125,7 @@ public static class Level5Page
         var touch = go.AddComponent<SpriteTouch>();
         touch.layerMask = 1;
         touch.onClick.AddListener(onTap);
+        return go.transform;
     }
 
     static BoxCollider2D Target(string name, Transform parent, Vector3 at, Vector2 size)

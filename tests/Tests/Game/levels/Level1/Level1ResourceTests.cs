@@ -40,11 +40,15 @@ public class Level1ResourceTests
         using var l = new DarkReef();
         var missing = new List<string>();
         int played = 0;
-        foreach (Match m in ViewCode.SelectMany(f => Regex.Matches(Source(f), "Anim\\(\"([^\"]+)\", \"([^\"]+)\"")))
+        // A figure is named by its scene path ("bgAnim1") or by the play view's field the page set ("darkReef").
+        foreach (Match m in ViewCode.SelectMany(f => Regex.Matches(Source(f), "Anim\\((?:\"([^\"]+)\"|(\\w+)), \"([^\"]+)\"")))
         {
             played++;
-            var anim = l.Scene(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true);
-            if (anim?.definition.FindAnimation(m.Groups[2].Value) == null) missing.Add($"{m.Groups[1].Value}: {m.Groups[2].Value}");
+            var anim = m.Groups[1].Success
+                ? l.Scene(m.Groups[1].Value).GetComponentInChildren<SkeletonAnimation>(true)
+                : l.View.GetType().GetField(m.Groups[2].Value)?.GetValue(l.View) as SkeletonAnimation;
+            var figure = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value;
+            if (anim?.definition.FindAnimation(m.Groups[3].Value) == null) missing.Add($"{figure}: {m.Groups[3].Value}");
         }
         var stories = new (string table, LevelStoryBase story)[]
         {
