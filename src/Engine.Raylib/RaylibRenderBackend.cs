@@ -147,7 +147,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetMask(null);
         SetTarget(0);
         Rlgl.DrawRenderBatchActive();
+        if (m_freedBytes >= NativeHeap.TrimAfter)
+        {
+            m_freedBytes = 0;
+            NativeHeap.Trim();
+        }
     }
+
+    // Device bytes freed since the heap was last trimmed.
+    long m_freedBytes;
 
     // ---- textures ---------------------------------------------------------------
 
@@ -202,6 +210,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DrawRenderBatchActive(); // the batch may still sample it
         if (m_target == texture) SetTarget(0);
         Unload(t);
+        m_freedBytes += (long)t.Width * t.Height * 4;
     }
 
     static void Unload(Tex t)

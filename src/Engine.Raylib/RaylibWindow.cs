@@ -60,6 +60,7 @@ public sealed unsafe class RaylibWindow : IDisposable
             lock (s_lock) s_opened = false;
             throw new NoDisplayException(DisplayProblem(why));
         }
+        NativeHeap.KeepLargeBlocksApart();
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
