@@ -67,6 +67,19 @@ public static class InputBenchmark
             System.Runtime.JitInfo.GetCompiledMethodCount(), anon, files);
     }
 
+    /// <summary>
+    /// The process once the collector has taken every dead object and given its spare memory back: set against the
+    /// first minute's, it tells what is held on to from what is only kept spare or was being used at that moment
+    /// (a heavier page the input went to, a page and the one before it while the loading page lets it go).
+    /// </summary>
+    static Sample Settled(Process self)
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        return Measure(self) with { Heap = GC.GetTotalMemory(false) / 1048576.0 };
+    }
+
     static void RunPage(AppOptions options, string page, float seconds, TextWriter output)
     {
         // Every map node open, so the input can reach every level.
@@ -74,7 +87,7 @@ public static class InputBenchmark
         File.WriteAllText(Path.Combine(options.DataDir!, PreferenceStore.FileName), """{ "UnlockMapLevel": 6, "CurrentLv": 1 }""");
         var wall = Stopwatch.StartNew();
         using var self = Process.GetCurrentProcess();
-        Sample minute = default, thirty = default, end = default, peak = default;
+        Sample minute = default, thirty = default, end = default, peak = default, settledMinute = default, settledEnd = default;
         var pagesSeen = new HashSet<string>();
         float reached = 0;
         int returns = 0;
@@ -91,9 +104,11 @@ public static class InputBenchmark
                 host.Step(Frame);
                 var now = host.ActiveScene.name;
                 pagesSeen.Add(now);
-                // The run measures its own page: where the input leads elsewhere, the page is loaded again (which
-                // also shows whether loading a page again and again holds on to anything).
-                if (now != page && now != Game.Loading.LoadingPageName && Game.Loading.current == null) { host.LoadPageNow(page); returns++; }
+                // The run measures its own page: where the input leads elsewhere, the game goes back to it the way it
+                // goes to any page, through the loading page that lets the page left behind go (which also shows
+                // whether going to a page again and again holds on to anything). Loaded straight over the other
+                // page, both pages' pictures would stay shared at once.
+                if (now != page && now != Game.Loading.LoadingPageName && Game.Loading.current == null) { Game.Loading.Create(page, 0f); returns++; }
                 if (i % every != 0 && i != total) continue;
                 var sample = Measure(self);
                 // Every 5 minutes, how it goes: working set, own resident memory, collector, methods compiled, collections.
@@ -103,15 +118,19 @@ public static class InputBenchmark
                 peak = new Sample(System.Math.Max(peak.WorkingSet, sample.WorkingSet), System.Math.Max(peak.Heap, sample.Heap), System.Math.Max(peak.Committed, sample.Committed),
                     sample.JitMethods, System.Math.Max(peak.Anon, sample.Anon), System.Math.Max(peak.Files, sample.Files));
                 if (i <= oneMinute) minute = peak;
+                if (i == oneMinute) settledMinute = Settled(self);
                 if (i <= thirtyMinutes) thirty = peak;
                 end = peak;
             }
             reached = host.Clock.unscaledTime;
+            settledEnd = Settled(self);
         }
         if (reached < seconds - 60f) output.WriteLine(FormattableString.Invariant($"bench input: {page} ended after {reached / 60f:0.0} min (the game quit)"));
         static string Grow(double from, double to) => FormattableString.Invariant($"{(to - from) / from * 100:+0.0;-0.0} %");
         output.WriteLine(FormattableString.Invariant(
             $"bench input: {page} {seconds / 60f:0} min under random input: working set peak {minute.WorkingSet:0.0} MiB at 1 min, {thirty.WorkingSet:0.0} at 30 min ({Grow(minute.WorkingSet, thirty.WorkingSet)}), {end.WorkingSet:0.0} at the end ({Grow(thirty.WorkingSet, end.WorkingSet)} from 30 min)")
+            + FormattableString.Invariant(
+            $"; after a full collection {settledMinute.WorkingSet:0.0} MiB at 1 min and {settledEnd.WorkingSet:0.0} at the end ({Grow(settledMinute.WorkingSet, settledEnd.WorkingSet)}), live heap {settledMinute.Heap:0.0} / {settledEnd.Heap:0.0} MiB, own {settledMinute.Anon:0.0} / {settledEnd.Anon:0.0} MiB")
             + FormattableString.Invariant(
             $"; managed heap {minute.Heap:0.0} / {thirty.Heap:0.0} / {end.Heap:0.0} MiB; collector committed {minute.Committed:0.0} / {thirty.Committed:0.0} / {end.Committed:0.0} MiB; methods compiled {minute.JitMethods} / {thirty.JitMethods} / {end.JitMethods}; resident own {minute.Anon:0.0} / {thirty.Anon:0.0} / {end.Anon:0.0} MiB, of files {minute.Files:0.0} / {thirty.Files:0.0} / {end.Files:0.0} MiB; pages reached {string.Join(' ', pagesSeen)}, {returns} loads of {page} again; {wall.Elapsed.TotalSeconds:0} s wall"));
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Game;
 using Xunit;
@@ -9,6 +10,8 @@ public class LoadingTests
     const float Frame = 1f / 60f;
     const string From = "LoadingTests_From";
     const string To = "LoadingTests_To";
+    /// <summary>A picture that neither the loading page nor its overlay shows.</summary>
+    const string OnlyThisPage = "UI/bar_bg";
 
     /// <summary>A host on a page with a camera and a tagged canvas, with the game's templates and pages known.</summary>
     sealed class World : IDisposable
@@ -211,5 +214,44 @@ public class LoadingTests
         l.OnLoadStart += _ => throw new InvalidOperationException("boom");
         w.Until("end");
         Assert.Equal(To, SceneManager.GetActiveScene().name);
+    }
+
+    // Loaded in a helper so no local of the test keeps the picture alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference PictureShownOnThePage(string path)
+    {
+        var picture = Resources.Load<Texture2D>(path);
+        Assert.NotNull(picture);
+        new GameObject("picture").AddComponent<SpriteRenderer>().sprite = Sprite.Create(picture!);
+        return new WeakReference(picture);
+    }
+
+    [Fact]
+    public void Going_to_another_page_and_back_lets_the_pictures_of_the_page_left_behind_go()
+    {
+        // Under long random play the game goes between pages again and again: what a page showed must not stay
+        // shared, and alive, after the loading page has taken the player elsewhere.
+        using var w = new World();
+        void Go(string page)
+        {
+            w.At.Clear();
+            w.Create(page, 0f);
+            w.Until("end");
+            // The overlay goes once the page it led to is ready, as a page's manager tells it.
+            Loading.Remove();
+            w.Until("removed");
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        var first = PictureShownOnThePage(OnlyThisPage);
+        Go(To);
+        Assert.False(first.IsAlive, "the picture of the page left behind is still alive");
+
+        // Back again, the page loads its own copy afresh, and leaving it once more lets that one go too.
+        Go(From);
+        var second = PictureShownOnThePage(OnlyThisPage);
+        Go(To);
+        Assert.False(second.IsAlive, "the picture of the page left behind the second time is still alive");
     }
 }
