@@ -134,6 +134,24 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the components of that type on this object and below,
+    /// depth first in sibling order, without allocating: for walks made every frame. Nothing may be added or
+    /// removed below this object while it runs.
+    /// </summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        Fill(this, results, includeInactive);
+
+        static void Fill(GameObject go, List<T> list, bool inactive)
+        {
+            if (!inactive && !go.activeInHierarchy) return;
+            foreach (var c in go.m_components) if (!c.m_destroyed && c is T t) list.Add(t);
+            foreach (var child in go.transform.m_children) Fill(child.gameObject, list, inactive);
+        }
+    }
+
     /// <summary>First component of that type on this object or its ancestors.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {

@@ -14,12 +14,16 @@ public sealed class OffStage : Behaviour
     public static readonly Vector2 StageHalfSize = new(5.12f, 3.84f);
 
     readonly List<Renderer> m_pictures = new();
+    // Reused by the per-frame walk.
+    readonly List<Renderer> m_found = new();
+    static readonly Vector2[] Corners = { new(-1, -1), new(1, -1), new(-1, 1), new(1, 1) };
 
     protected override void LateUpdate()
     {
         m_pictures.Clear();
         Rect? drawn = null;
-        foreach (var r in gameObject.GetComponentsInChildren<Renderer>(true))
+        gameObject.GetComponentsInChildren(true, m_found);
+        foreach (var r in m_found)
         {
             if (r is Canvas) continue;
             // A prop's particles (a glow, bubbles) show and hide with it but do not make it count as on stage.
@@ -69,7 +73,7 @@ public sealed class OffStage : Behaviour
         {
             if (slot.part is not { } part) continue;
             var half = part.size * 0.5f;
-            foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(-1, 1), new Vector2(1, 1) })
+            foreach (var corner in Corners)
             {
                 var local = part.offset + corner * half;
                 var w = figure.transform.TransformPoint(new Vector3(local.X, local.Y, 0));
