@@ -139,6 +139,9 @@ public sealed class Canvas : Renderer
     public override Rect? WorldBounds => transform is RectTransform rt ? RectTransformUtility.WorldRect(rt) : null;
 
     /// <summary>Draws the tree, unless a parent canvas draws it as part of its own.</summary>
+    // The clipping masks above a separately sorted canvas, reused by every frame's draw.
+    readonly List<RectTransform> m_masks = new();
+
     public override void Draw(DrawList list)
     {
         if (!IsDrawUnit || transform is not RectTransform) return;
@@ -149,10 +152,12 @@ public sealed class Canvas : Renderer
         if (!isRootCanvas)
         {
             alpha = InheritedAlpha(transform.parent);
-            var masks = new List<RectTransform>();
+            var masks = m_masks;
+            masks.Clear();
             for (var t = transform.parent; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<RectMask2D>() is { enabled: true } && t is RectTransform mrt) masks.Add(mrt);
             for (int i = masks.Count - 1; i >= 0; i--) { list.PushClip(RectTransformUtility.WorldRect(masks[i])); clips++; }
+            masks.Clear();
         }
         DrawNode(transform, list, alpha);
         for (int i = 0; i < clips; i++) list.PopClip();

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Tests.Game.levels;
 
-/// <summary>A level page waiting for the child's next tap allocates next to nothing per frame once it has settled.</summary>
+/// <summary>A level page waiting for the child's next tap allocates nothing per frame once it has settled.</summary>
 public class LevelFrameAllocationTests
 {
     [Theory]
@@ -26,8 +26,8 @@ public class LevelFrameAllocationTests
             t.Frames(100);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        // The props' off-stage watch once walked their pictures into new arrays every frame (1–3 KB a frame). A
-        // level page still allocates 32 bytes a frame from a source not found yet; the bound catches walks like that.
-        Assert.True(least <= 32 * 100, $"{page}: {least / 100.0:0.##} bytes a frame");
+        // Caught: the props' off-stage watch walking their pictures into new arrays (1–3 KB a frame), and the subtitle
+        // bar's own canvas gathering its clipping masks into a new list (32 bytes a frame).
+        Assert.True(least == 0, $"{page}: {least / 100.0:0.##} bytes a frame");
     }
 }
